@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ridgeback.Desktop.Rendering;
+
+/// <summary>
+/// Level geometry that never moves, merged once per material and per patch of ground. Patches keep
+/// distance and view culling useful while the draw calls stay few.
+/// </summary>
+internal sealed class StaticBatch : IDisposable
+{
+    private const float PatchSize = 40f;
+
+    private readonly List<StaticChunk> chunks = [];
+
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
+
+    public void Build(IEnumerable<RenderItem> items, PrimitiveMeshes meshes, SurfaceMaterials materials)
+    {
+        Dispose();
+        var builders = new Dictionary<(string Texture, int X, int Z), (MeshBuilder Builder, string? Texture)>();
+        foreach (var item in items)
+        {
+            var patch = ((int)MathF.Floor(item.Position.X / PatchSize), (int)MathF.Floor(item.Position.Z / PatchSize));
+            foreach (var part in item.Model.Parts)
+            {
+                var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2);
+                if (!builders.TryGetValue(key, out var entry))
+                {
+                    entry = (new MeshBuilder(), part.Texture);
+                    builders[key] = entry;
+                }
+
+                var st = ModelDrawer.CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
+                entry.Builder.Append(meshes.Get(part.Shape, part.Size), part.LocalMatrix * item.World, part.Color * item.Tint, st);
+            }
+        }
+
+        foreach (var (builder, texture) in builders.Values)
+        {
+            var center = (builder.Min + builder.Max) * 0.5f;
+            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks)
+        {
+            Raylib.UnloadMesh(chunk.Mesh);
+        }
+
+        chunks.Clear();
+    }
+}
