@@ -33,6 +33,11 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        if (!DisplayProbe.IsDisplayAvailable())
+        {
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);

@@ -10,8 +10,6 @@ namespace Ridgeback.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 24;
-
     private readonly Dictionary<(PrimitiveShape Shape, Vector3 Size), Mesh> meshes = [];
 
     public int Count => meshes.Count;
@@ -37,67 +35,38 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         meshes.Clear();
     }
 
-    private static Mesh Generate(PrimitiveShape shape, Vector3 size)
+    private static Mesh Generate(PrimitiveShape shape, Vector3 size) => shape switch
     {
-        switch (shape)
-        {
-            case PrimitiveShape.Box:
-                return Raylib.GenMeshCube(size.X, size.Y, size.Z);
-            case PrimitiveShape.Plane:
-                return Raylib.GenMeshPlane(size.X, size.Z, 1, 1);
-            case PrimitiveShape.Sphere:
-                return Fit(Raylib.GenMeshSphere(0.5f, 16, Slices), size);
-            case PrimitiveShape.Cylinder:
-                return Fit(Raylib.GenMeshCylinder(0.5f, 1f, Slices), size);
-            case PrimitiveShape.Cone:
-                return Fit(Raylib.GenMeshCone(0.5f, 1f, Slices), size);
-            case PrimitiveShape.Capsule:
-                return Capsule(size);
-            default:
-                throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape");
-        }
-    }
+        PrimitiveShape.Box => Raylib.GenMeshCube(size.X, size.Y, size.Z),
+        PrimitiveShape.Plane => Raylib.GenMeshPlane(size.X, size.Z, 1, 1),
+        PrimitiveShape.Sphere => Upload(PrimitiveGeometry.Sphere(size)),
+        PrimitiveShape.Cylinder => Upload(PrimitiveGeometry.Cylinder(size)),
+        PrimitiveShape.Cone => Upload(PrimitiveGeometry.Cone(size)),
+        PrimitiveShape.Capsule => Upload(PrimitiveGeometry.Capsule(size)),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
+    };
 
-    /// <summary>A sphere split at its equator with the halves pushed apart: the band between becomes the side wall.</summary>
-    private static Mesh Capsule(Vector3 size)
+    /// <summary>Copies CPU geometry into raylib-owned memory (so UnloadMesh can free it) and uploads it.</summary>
+    public static Mesh Upload(MeshData data)
     {
-        var radius = size.X * 0.5f;
-        // An odd ring count keeps vertices off the equator, so every one belongs to a cap.
-        var mesh = Raylib.GenMeshSphere(radius, 15, Slices);
-        var half = MathF.Max(0f, (size.Y * 0.5f) - radius);
-        var vertices = new Span<Vector3>(mesh.Vertices, mesh.VertexCount);
-        for (var i = 0; i < vertices.Length; i++)
+        var mesh = new Mesh(data.Positions.Count, data.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        for (var i = 0; i < data.Positions.Count; i++)
         {
-            vertices[i].Y += vertices[i].Y >= 0f ? half : -half;
+            ((Vector3*)mesh.Vertices)[i] = data.Positions[i];
+            ((Vector3*)mesh.Normals)[i] = data.Normals[i];
+            ((Vector2*)mesh.TexCoords)[i] = data.TexCoords[i];
         }
 
-        return Fit(mesh, size);
-    }
-
-    private static Mesh Fit(Mesh mesh, Vector3 size)
-    {
-        var vertices = new Span<Vector3>(mesh.Vertices, mesh.VertexCount);
-        var normals = new Span<Vector3>(mesh.Normals, mesh.VertexCount);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in vertices)
+        for (var i = 0; i < data.Indices.Count; i++)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            mesh.Indices[i] = checked((ushort)data.Indices[i]);
         }
 
-        var centre = (min + max) * 0.5f;
-        var scale = size / Vector3.Max(max - min, new Vector3(1e-6f));
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            vertices[i] = (vertices[i] - centre) * scale;
-            // Normals scale by the inverse so they stay perpendicular to stretched faces.
-            var n = normals[i] / scale;
-            normals[i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
-        }
-
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, mesh.VertexCount * 3 * sizeof(float), 0);
+        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -27,6 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly PointLight[] chosenLights = new PointLight[LitShader.MaxPointLights];
     private ShadowMap? shadowMap;
+    private int[] chunkOrder = [];
+    private float[] chunkDistance = [];
 
     public SceneRenderer()
     {
@@ -45,6 +47,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Which parts of the frame are drawn; all of them unless measuring.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>Top colour of the sky gradient; the horizon takes the fog colour so distant things melt into it.</summary>
     public Vector3 SkyTop { get; set; } = new(0.38f, 0.55f, 0.78f);
 
@@ -52,6 +57,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void SetStaticGeometry(IEnumerable<RenderItem> items) => staticBatch.Build(items, meshes, materials);
 
     public int StaticChunkCount => staticBatch.Chunks.Count;
+
+    public int StaticVertexCount => staticBatch.Chunks.Sum(c => c.Mesh.VertexCount);
 
     public void Render(
         in RenderView view,
@@ -69,20 +76,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         var drawDistance = MathF.Min(view.Far, quality.DrawDistance);
         var frustum = Frustum.FromCamera(view.Position, view.Forward, view.Up, view.FieldOfView, aspect, view.Near, drawDistance);
 
-        var lightViewProjection = RenderShadows(view, settings, quality, dynamicItems, width, height);
+        var shadows = (Passes & RenderPasses.Shadows) != 0 && quality.ShadowMapSize > 0;
+        var lightViewProjection = shadows ? RenderShadows(view, settings, quality, dynamicItems, width, height) : Matrix4x4.Identity;
         DrawSky(settings, width, height);
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, drawDistance);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadowMap is not null && quality.ShadowMapSize > 0 ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection);
+        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection);
         Stats.PointLights = lightCount;
 
-        DrawStatic(view.Position, drawDistance, frustum);
-        DrawDynamic(dynamicItems, view.Position, drawDistance, frustum);
-        DrawParticles(particleSources, view);
-        DrawOverlay(overlayItems, view, aspect);
+        if ((Passes & RenderPasses.Static) != 0)
+        {
+            DrawStatic(view.Position, drawDistance, frustum);
+        }
+
+        if ((Passes & RenderPasses.Dynamic) != 0)
+        {
+            DrawDynamic(dynamicItems, view.Position, drawDistance, frustum);
+        }
+
+        if ((Passes & RenderPasses.Particles) != 0)
+        {
+            DrawParticles(particleSources, view);
+        }
+
+        if ((Passes & RenderPasses.Overlay) != 0)
+        {
+            DrawOverlay(overlayItems, view, aspect);
+        }
+
         Raylib.EndMode3D();
     }
 
@@ -107,6 +131,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawSky(RenderSettings settings, int width, int height)
     {
         Raylib.ClearBackground(RaylibConvert.ToColor(settings.fogColor));
+        if ((Passes & RenderPasses.Sky) == 0)
+        {
+            return;
+        }
+
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToColor(SkyTop), RaylibConvert.ToColor(settings.fogColor));
         Stats.DrawCalls++;
     }
@@ -145,21 +174,39 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        ShadowMap.End(width, height);
+        shadowMap.End(width, height);
         return lightViewProjection;
     }
 
     private void DrawStatic(Vector3 eye, float drawDistance, Frustum frustum)
     {
         var chunks = staticBatch.Chunks;
+        if (chunkOrder.Length < chunks.Count)
+        {
+            chunkOrder = new int[chunks.Count];
+            chunkDistance = new float[chunks.Count];
+        }
+
+        var visible = 0;
         for (var i = 0; i < chunks.Count; i++)
         {
-            var chunk = chunks[i];
-            if (Vector3.Distance(chunk.Center, eye) - chunk.Radius > drawDistance || !frustum.Intersects(chunk.Center, chunk.Radius))
+            var distance = Vector3.Distance(chunks[i].Center, eye) - chunks[i].Radius;
+            if (distance > drawDistance || !frustum.Intersects(chunks[i].Center, chunks[i].Radius))
             {
                 Stats.Culled++;
                 continue;
             }
+
+            chunkOrder[visible] = i;
+            chunkDistance[visible] = distance;
+            visible++;
+        }
+
+        // Near to far, so nearer geometry hides farther pixels before they are shaded.
+        Array.Sort(chunkDistance, chunkOrder, 0, visible);
+        for (var n = 0; n < visible; n++)
+        {
+            var chunk = chunks[chunkOrder[n]];
 
             // Colours are baked into the vertices; the material adds no tint of its own.
             chunk.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;

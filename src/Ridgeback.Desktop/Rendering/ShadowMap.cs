@@ -6,6 +6,9 @@ namespace Ridgeback.Desktop.Rendering;
 /// <summary>A depth-only target the sun renders into; the lit shader compares against it for shadows.</summary>
 internal sealed class ShadowMap : IDisposable
 {
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
+
     private ShadowMap(uint framebuffer, uint depthTexture, int size)
     {
         Framebuffer = framebuffer;
@@ -39,11 +42,10 @@ internal sealed class ShadowMap : IDisposable
     public Matrix4x4 Begin(Vector3 focus, Vector3 sunDirection, float extent)
     {
         Rlgl.DrawRenderBatchActive();
-        // Keep the caller's matrices: the 2D and 3D passes after this expect them untouched.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
+        // Keep the caller's matrices: the passes after this expect them untouched. rlgl's matrix
+        // stack is shared between modes, so they are saved by value instead.
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(Framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
@@ -62,16 +64,14 @@ internal sealed class ShadowMap : IDisposable
         return Raymath.MatrixMultiply(view, projection);
     }
 
-    public static void End(int screenWidth, int screenHeight)
+    public void End(int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
     }
 

@@ -19,12 +19,24 @@ internal sealed class StaticBatch : IDisposable
     {
         Dispose();
         var builders = new Dictionary<(string Texture, int X, int Z), (MeshBuilder Builder, string? Texture)>();
-        foreach (var item in items)
+        var full = new List<(MeshBuilder Builder, string? Texture)>();
+        // Tall things first and the ground last: the depth test then rejects hidden ground pixels
+        // before they are shaded, which matters when pixels are shaded in software.
+        var placed = items
+            .SelectMany(item => item.Model.Parts.Select(part => (Item: item, Part: part)))
+            .OrderByDescending(p => Vector3.Transform(p.Part.Offset, p.Item.World).Y + (p.Part.Size.Y * 0.5f));
+        foreach (var (item, part) in placed)
         {
             var patch = ((int)MathF.Floor(item.Position.X / PatchSize), (int)MathF.Floor(item.Position.Z / PatchSize));
-            foreach (var part in item.Model.Parts)
             {
                 var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2);
+                var mesh = meshes.Get(part.Shape, part.Size);
+                if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
+                {
+                    full.Add(current);
+                    builders.Remove(key);
+                }
+
                 if (!builders.TryGetValue(key, out var entry))
                 {
                     entry = (new MeshBuilder(), part.Texture);
@@ -32,11 +44,11 @@ internal sealed class StaticBatch : IDisposable
                 }
 
                 var st = ModelDrawer.CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
-                entry.Builder.Append(meshes.Get(part.Shape, part.Size), part.LocalMatrix * item.World, part.Color * item.Tint, st);
+                entry.Builder.Append(mesh, part.LocalMatrix * item.World, part.Color * item.Tint, st);
             }
         }
 
-        foreach (var (builder, texture) in builders.Values)
+        foreach (var (builder, texture) in full.Concat(builders.Values))
         {
             var center = (builder.Min + builder.Max) * 0.5f;
             chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f));
