@@ -12,12 +12,25 @@ internal static class SaveConnection
 
     public static SqliteConnection Open(string path)
     {
+        if (!HeaderAllowsOpening(path))
+        {
+            throw new UnreadableSaveException($"{path}: file is not a database.");
+        }
+
         var connection = new SqliteConnection(ConnectionString(path));
         try
         {
             connection.Open();
+            // Exclusive locking: one running copy owns the save, so two copies can never interleave their writes
+            // (each would overwrite the other's balances). With it, WAL keeps its index in memory, not in a -shm file.
+            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE;");
+            var isEmpty = SaveSchema.Inspect(connection, path);
             ApplyDurability(connection, path);
-            SaveSchema.EnsureUsable(connection, path);
+            if (isEmpty)
+            {
+                SaveSchema.Create(connection);
+            }
+
             return connection;
         }
         catch (SqliteException e)
@@ -29,6 +42,18 @@ internal static class SaveConnection
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static bool HeaderAllowsOpening(string path)
+    {
+        try
+        {
+            return SaveFileHeader.MayBeDatabase(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException($"{path}: cannot read the save file: {e.Message}", e);
         }
     }
 
@@ -52,9 +77,6 @@ internal static class SaveConnection
 
     private static void ApplyDurability(SqliteConnection connection, string path)
     {
-        // Exclusive locking: one running copy owns the save, so two copies can never interleave their writes
-        // (each would overwrite the other's balances). With it, WAL keeps its index in memory, not in a -shm file.
-        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE;");
         var mode = SaveSchema.ReadText(connection, "PRAGMA journal_mode = WAL;");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {

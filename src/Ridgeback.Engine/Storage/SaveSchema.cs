@@ -23,8 +23,11 @@ internal static class SaveSchema
 
     private static readonly string[] ExpectedColumns = ["key", "kind", "value"];
 
-    /// <summary>Creates the layout in an empty file, or checks that a non-empty one is a save of a version we can read.</summary>
-    public static void EnsureUsable(SqliteConnection connection, string path)
+    /// <summary>
+    /// Reads, without writing anything, whether the file is empty (true) or a save of a version we can read (false);
+    /// throws otherwise. Nothing may be written before this, so a file that is not ours is moved aside exactly as found.
+    /// </summary>
+    public static bool Inspect(SqliteConnection connection, string path)
     {
         var applicationId = ReadInt(connection, "PRAGMA application_id;");
         var version = ReadInt(connection, "PRAGMA user_version;");
@@ -32,8 +35,7 @@ internal static class SaveSchema
 
         if (applicationId == 0 && version == 0 && objectCount == 0)
         {
-            Create(connection);
-            return;
+            return true;
         }
 
         if (applicationId != ApplicationId)
@@ -56,9 +58,11 @@ internal static class SaveSchema
         {
             throw new UnreadableSaveException($"{path}: damaged ({check}).");
         }
+
+        return false;
     }
 
-    private static void Create(SqliteConnection connection)
+    public static void Create(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();
