@@ -10,7 +10,8 @@ namespace Ridgeback.Engine.Storage;
 /// Main thread only: there is no locking. The open store owns its file exclusively, so all values are also kept in
 /// memory and reads never touch the disk or allocate. A read with a type other than the one stored returns the
 /// caller's default (an int key read as a float yields the default, not a conversion); <see cref="HasKey"/> looks at
-/// the key alone, whatever its type.
+/// the key alone, whatever its type. A write the disk refuses (full, folder removed) throws
+/// <see cref="SaveStoreException"/> naming the file and key, and the old value stays in place.
 /// </remarks>
 public sealed class SaveStore : IDisposable
 {
@@ -24,12 +25,12 @@ public sealed class SaveStore : IDisposable
     private readonly Dictionary<string, SaveEntry> entries;
     private bool disposed;
 
-    private SaveStore(SqliteConnection connection, string path, string? recoveredFrom)
+    private SaveStore(SqliteConnection connection, string path, string? recoveredFrom, Dictionary<string, SaveEntry> entries)
     {
         this.connection = connection;
+        this.entries = entries;
         Path = path;
         RecoveredFrom = recoveredFrom;
-        entries = SaveEntryLoader.Load(connection, path);
 
         upsert = connection.CreateCommand();
         upsert.CommandText = $"""
@@ -71,12 +72,12 @@ public sealed class SaveStore : IDisposable
         var fullPath = System.IO.Path.GetFullPath(path);
         try
         {
-            return new SaveStore(SaveConnection.Open(fullPath), fullPath, recoveredFrom: null);
+            return OpenAt(fullPath, recoveredFrom: null);
         }
         catch (UnreadableSaveException)
         {
             var aside = MoveAside(fullPath, (clock ?? TimeProvider.System).GetLocalNow().DateTime);
-            return new SaveStore(SaveConnection.Open(fullPath), fullPath, aside);
+            return OpenAt(fullPath, aside);
         }
     }
 
@@ -175,6 +176,21 @@ public sealed class SaveStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(key);
+    }
+
+    private static SaveStore OpenAt(string fullPath, string? recoveredFrom)
+    {
+        var connection = SaveConnection.Open(fullPath);
+        try
+        {
+            return new SaveStore(connection, fullPath, recoveredFrom, SaveEntryLoader.Load(connection, fullPath));
+        }
+        catch
+        {
+            // Let go of the file at once: it may be about to move aside, and a held lock would read as another copy.
+            connection.Dispose();
+            throw;
+        }
     }
 
     private static string MoveAside(string path, DateTime localNow)

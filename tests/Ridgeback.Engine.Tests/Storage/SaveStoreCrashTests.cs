@@ -10,7 +10,7 @@ public sealed class SaveStoreCrashTests : IDisposable
     private readonly TempFolder folder = new();
 
     [Fact]
-    public void Every_write_acknowledged_before_the_process_is_killed_is_there_after_reopening()
+    public void A_running_writer_locks_out_a_second_copy_and_every_write_it_acknowledged_survives_its_kill()
     {
         var acknowledged = new List<int>();
         using (var writer = StartWriter(folder.SavePath))
@@ -20,6 +20,10 @@ public sealed class SaveStoreCrashTests : IDisposable
             {
                 acknowledged.Add(ParseAcknowledged(line));
             }
+
+            // While it runs, a second copy must be told the save is busy and must not move it aside.
+            Assert.Throws<SaveStoreLockedException>(() => SaveStore.Open(folder.SavePath));
+            Assert.DoesNotContain(folder.FileNames(), name => name.Contains("corrupt", StringComparison.Ordinal));
 
             // SIGKILL on Unix: no finalisers, no Dispose, no chance to flush anything.
             writer.Kill();
