@@ -34,13 +34,20 @@ public static class DataDirectory
     /// <summary>The save file's path inside a data folder.</summary>
     public static string StorePath(string dataDirectory) => Path.Combine(dataDirectory, StoreFileName);
 
-    /// <summary>$XDG_DATA_HOME/ridgeback or ~/.local/share/ridgeback on Linux; the application-data folder elsewhere.</summary>
+    /// <summary>$XDG_DATA_HOME/ridgeback or ~/.local/share/ridgeback on Linux; %APPDATA%\Ridgeback on Windows; ~/Library/Application Support/Ridgeback on macOS.</summary>
     public static string PlatformDefault(Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        if (OperatingSystem.IsWindows())
         {
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ridgeback");
+        }
+
+        var home = NonEmpty(environment("HOME")) ?? NonEmpty(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
+            ?? throw new SaveStoreException($"No home folder to keep the save in; start with {CommandLineOption} DIR or set {EnvironmentVariable}.");
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Application Support", "Ridgeback");
         }
 
         // The XDG rules say a relative value is invalid and must be ignored.
@@ -50,7 +57,6 @@ public static class DataDirectory
             return Path.Combine(xdg, FolderName);
         }
 
-        var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
