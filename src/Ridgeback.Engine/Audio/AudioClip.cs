@@ -1,7 +1,9 @@
+using Ridgeback.Engine.Content;
+
 namespace Ridgeback.Engine.Audio;
 
 /// <summary>A mono sound held in memory: float samples in [-1, 1] at 44100 or 22050 Hz.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : IAsset
 {
     private readonly float[] samples;
 

@@ -34,16 +34,18 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
 
     private readonly SourceVoice[] oneShots = new SourceVoice[OneShotSlots];
+    [NonSerialized]
     private SourceVoice main;
-    private float volumeLevel = 1f;
+    [NonSerialized]
     private AudioSystem? system;
 
-    /// <summary>Volume 0..1; values outside are clamped, and game code relies on reading back the clamped value.</summary>
+    /// <summary>Volume 0..1, named in scene files; values outside are clamped, and game code relies on reading back the clamped value.</summary>
     public float volume
     {
-        get => volumeLevel;
-        set => volumeLevel = Math.Clamp(value, 0f, 1f);
-    }
+        // The getter clamps too: scene files write the stored value directly.
+        get => Math.Clamp(field, 0f, 1f);
+        set => field = Math.Clamp(value, 0f, 1f);
+    } = 1f;
 
     /// <summary>True while the main clip or any one-shot is still sounding.</summary>
     public bool isPlaying
@@ -107,7 +109,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         system = World.GetService<AudioSystem>();
         system?.Register(this);
@@ -117,14 +119,14 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Stop();
         system?.Unregister(this);
         system = null;
     }
 
-    protected internal override void OnStep()
+    protected override void OnStep()
     {
         var seconds = World.Time.UnscaledDeltaTime * EffectivePitch;
         main.Advance(seconds);

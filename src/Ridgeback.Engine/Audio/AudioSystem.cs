@@ -31,7 +31,7 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>
     /// Sets up sound for a world: adds this system, the <see cref="AudioMixer"/> and the
-    /// <see cref="ClipLibrary"/> as services and runs the mix in <see cref="FramePhase.BeforeDraw"/>.
+    /// <see cref="ClipLibrary"/> as services, lets scene files name clips, and runs the mix in <see cref="FramePhase.BeforeDraw"/>.
     /// Call before scene objects with sources are created, so they find the system when enabled.
     /// </summary>
     public static AudioSystem Install(World world, IAudioBackend backend, ClipLibrary? clips = null)
@@ -41,6 +41,7 @@ public sealed class AudioSystem : IFrameSystem
         world.AddService(system);
         world.AddService(system.Mixer);
         world.AddService(system.Clips);
+        world.Content.RegisterAssets<AudioClip>(system.Clips.Find);
         world.AddSystem(FramePhase.BeforeDraw, system);
         return system;
     }
