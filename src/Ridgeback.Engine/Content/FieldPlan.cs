@@ -28,7 +28,7 @@ internal sealed class FieldPlan
                 }
 
                 fields.Add(field);
-                byName.TryAdd(field.Name, field);
+                byName.TryAdd(SceneName(field), field);
             }
         }
 
@@ -36,6 +36,19 @@ internal sealed class FieldPlan
     }
 
     public IReadOnlyList<FieldInfo> Fields { get; }
+
+    /// <summary>
+    /// The name scene files use for a field. A property whose accessors guard a compiler-made
+    /// backing field (a volume clamped to 0..1) is set in scene files by the property's own name.
+    /// </summary>
+    private static string SceneName(FieldInfo field)
+    {
+        const string BackingSuffix = ">k__BackingField";
+        var name = field.Name;
+        return name.StartsWith('<') && name.EndsWith(BackingSuffix, StringComparison.Ordinal)
+            ? name[1..^BackingSuffix.Length]
+            : name;
+    }
 
     public static FieldPlan For(Type type) => Plans.GetOrAdd(type, static t => new FieldPlan(t));
 
