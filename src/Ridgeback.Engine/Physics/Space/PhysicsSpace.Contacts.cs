@@ -63,9 +63,13 @@ internal sealed partial class PhysicsSpace
             (body1, body2) = (body2, body1);
         }
 
-        var relative = body1.Velocity.ToNumerics() - body2.Velocity.ToNumerics();
+        // Velocities from before the solver stopped the bodies: how hard they met, not how they rest.
+        var relative = VelocityBeforeStep(body1) - VelocityBeforeStep(body2);
         events.Add(new PhysicsEvent(PhysicsEventKind.Collision, a, b, point, normal, relative));
     }
+
+    private static Vector3 VelocityBeforeStep(RigidBody body) =>
+        body.Tag is SpaceBody record ? record.VelocityBeforeStep : body.Velocity.ToNumerics();
 
     private static int CompareEvents(PhysicsEvent x, PhysicsEvent y)
     {

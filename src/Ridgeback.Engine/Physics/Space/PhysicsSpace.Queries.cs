@@ -87,9 +87,6 @@ internal sealed partial class PhysicsSpace
         var box = new JBoundingBox(center.ToJ() - extent, center.ToJ() + extent);
         var sink = new ProxySink(candidates);
         world.DynamicTree.Query(ref sink, in box);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
-        var orientation = JQuaternion.Identity;
-        var position = center.ToJ();
         foreach (var proxy in candidates)
         {
             if (proxy is not RigidBodyShape part || Lookup(proxy) is not { } shape || results.Contains(shape))
@@ -102,7 +99,7 @@ internal sealed partial class PhysicsSpace
                 continue;
             }
 
-            if (!part.Distance(in sphere, in orientation, in position, out _, out _, out _, out _))
+            if (SphereTouches(part, center, radius))
             {
                 results.Add(shape);
             }
@@ -143,6 +140,34 @@ internal sealed partial class PhysicsSpace
         }
 
         return push;
+    }
+
+    /// <summary>
+    /// Exact sphere test: the distance from the centre to the shape is at most the radius. Boxes
+    /// wholly inside or outside the sphere are settled from their bounds without the iterative test.
+    /// </summary>
+    internal static bool SphereTouches(RigidBodyShape part, Vector3 center, float radius)
+    {
+        var bounds = part.WorldBoundingBox;
+        var min = bounds.Min.ToNumerics();
+        var max = bounds.Max.ToNumerics();
+        var radiusSquared = radius * radius;
+        if (Vector3.DistanceSquared(Vector3.Clamp(center, min, max), center) > radiusSquared)
+        {
+            return false;
+        }
+
+        var farthest = Vector3.Max(Vector3.Abs(center - min), Vector3.Abs(max - center));
+        if (farthest.LengthSquared() <= radiusSquared)
+        {
+            return true;
+        }
+
+        var point = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        var position = center.ToJ();
+        var apart = part.Distance(in point, in identity, in position, out _, out _, out _, out var distance);
+        return !apart || distance <= radius;
     }
 
     private void InitQueries()

@@ -63,6 +63,8 @@ internal sealed partial class PhysicsSpace
                 ApplyPending(record);
                 break;
         }
+
+        record.VelocityBeforeStep = body.Velocity.ToNumerics();
     }
 
     private void DriveToTarget(SpaceBody record)

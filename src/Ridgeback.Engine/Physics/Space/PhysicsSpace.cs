@@ -53,6 +53,13 @@ internal sealed partial class PhysicsSpace : IDisposable
         set => world.Gravity = value.ToJ();
     }
 
+    /// <summary>Let bodies at rest fall asleep; a sleeping body costs next to nothing per step.</summary>
+    public bool AllowSleep
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
     public IReadOnlyList<SpaceBody> Bodies => bodies;
 
     /// <summary>Events found by the last step, in a stable order; the caller dispatches and clears them.</summary>

@@ -42,6 +42,9 @@ internal sealed class SpaceBody
     /// <summary>Angular velocity change waiting for the next step (continuous forces applied off-centre).</summary>
     public Vector3 PendingAngularVelocity { get; set; }
 
+    /// <summary>Linear velocity as the last step began; contacts report impact speed from it.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
     /// <summary>Velocity lost per second to air drag.</summary>
     public float Drag { get; set; }
 
