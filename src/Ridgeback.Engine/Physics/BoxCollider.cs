@@ -10,6 +10,8 @@ public sealed class BoxCollider : Collider
 
     public override ColliderKind Kind => ColliderKind.Box;
 
+    internal override Vector3 Dimensions() => size;
+
     internal override SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale) =>
         space.AddBox(body, size * Vector3.Abs(scale), placement);
 }

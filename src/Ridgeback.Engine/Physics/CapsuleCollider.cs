@@ -12,6 +12,8 @@ public sealed class CapsuleCollider : Collider
 
     public override ColliderKind Kind => ColliderKind.Capsule;
 
+    internal override Vector3 Dimensions() => new(radius, height, 0f);
+
     internal override SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale)
     {
         var abs = Vector3.Abs(scale);

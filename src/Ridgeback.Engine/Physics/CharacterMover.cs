@@ -52,6 +52,8 @@ public sealed class CharacterMover : Collider
         return motion.Contacts;
     }
 
+    internal override Vector3 Dimensions() => new(radius, height, 0f);
+
     internal override SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale)
     {
         Configure();

@@ -18,6 +18,9 @@ public abstract class Collider : Component
 
     internal SpaceShape? Shape { get; set; }
 
+    /// <summary>The settings the current shape was built from; a change rebuilds it at the next step.</summary>
+    internal ShapeKey BuiltFrom { get; set; }
+
     /// <summary>The body this collider made for itself when no rigid body carries it.</summary>
     internal SpaceBody? OwnBody { get; set; }
 
@@ -37,6 +40,12 @@ public abstract class Collider : Component
     protected override void OnEnabled() => PhysicsWorld.Of(World).AddCollider(this);
 
     protected override void OnDisabled() => World.GetService<PhysicsWorld>()?.RemoveCollider(this);
+
+    /// <summary>This collider's shape settings (its own dimensions first) as they stand now.</summary>
+    internal ShapeKey CurrentKey() => new(Dimensions(), center, isTrigger, Transform.LossyScale);
+
+    /// <summary>The kind's own dimensions, packed so a change to any of them is noticed.</summary>
+    internal abstract Vector3 Dimensions();
 
     /// <summary>Adds this collider's shape to <paramref name="body"/>, scaled by the object's world scale.</summary>
     internal abstract SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale);

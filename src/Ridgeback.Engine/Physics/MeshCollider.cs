@@ -15,6 +15,10 @@ public sealed class MeshCollider : Collider
 
     public override ColliderKind Kind => ColliderKind.Mesh;
 
+    // Swapping in new arrays rebuilds the mesh; editing an array in place does not.
+    internal override Vector3 Dimensions() =>
+        new(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(vertices), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(indices), vertices.Length);
+
     internal override SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale)
     {
         var scaled = new Vector3[vertices.Length];

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     public void Tick(World world, float deltaTime)
     {
+        RebuildChangedColliders();
         var steps = clock.Advance(deltaTime);
         for (var i = 0; i < steps; i++)
         {
@@ -168,10 +169,24 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>Colliders whose size, centre, trigger flag or scale changed get a fresh shape.</summary>
+    private void RebuildChangedColliders()
+    {
+        foreach (var collider in colliders)
+        {
+            if (collider.CurrentKey() != collider.BuiltFrom)
+            {
+                Detach(collider);
+                Attach(collider);
+            }
+        }
+    }
+
     /// <summary>Puts a collider on its rigid body, or on a body of its own.</summary>
     private void Attach(Collider collider)
     {
         var transform = collider.Transform;
+        collider.BuiltFrom = collider.CurrentKey();
         var owner = FindRigidbody(collider);
         if (owner?.Body is { } body)
         {

@@ -9,6 +9,8 @@ public sealed class SphereCollider : Collider
 
     public override ColliderKind Kind => ColliderKind.Sphere;
 
+    internal override Vector3 Dimensions() => new(radius, 0f, 0f);
+
     internal override SpaceShape Build(PhysicsSpace space, SpaceBody body, in ShapePlacement placement, Vector3 scale)
     {
         var abs = Vector3.Abs(scale);
