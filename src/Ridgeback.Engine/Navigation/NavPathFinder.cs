@@ -1,0 +1,359 @@
+using System.Numerics;
+
+namespace Ridgeback.Engine.Navigation;
+
+/// <summary>
+/// A* over polygons followed by string-pulling through the portals. Every buffer is sized to the
+/// mesh once, and a search stamp stands in for clearing per-polygon state, so steady queries allocate nothing.
+/// </summary>
+internal sealed class NavPathFinder
+{
+    private const int ByPortal = -1;
+
+    private readonly NavMesh mesh;
+    private readonly float[] costSoFar;
+    private readonly float[] estimate;
+    private readonly int[] cameFrom;
+    private readonly int[] cameVia;
+    private readonly Vector3[] entryPoint;
+    private readonly int[] searchStamp;
+    private readonly bool[] closed;
+    private readonly NodeHeap open;
+    private readonly int[] polyPath;
+    private readonly int[] viaPath;
+    private readonly Vector3[] portalLeft;
+    private readonly Vector3[] portalRight;
+    private readonly List<PathCorner> scratchCorners;
+    private int search;
+    private int pathLength;
+    private int portalCount;
+    private int legStart;
+
+    public NavPathFinder(NavMesh mesh)
+    {
+        this.mesh = mesh;
+        var n = mesh.PolyCount;
+        costSoFar = new float[n];
+        estimate = new float[n];
+        cameFrom = new int[n];
+        cameVia = new int[n];
+        entryPoint = new Vector3[n];
+        searchStamp = new int[n];
+        closed = new bool[n];
+        open = new NodeHeap(estimate);
+        polyPath = new int[n];
+        viaPath = new int[n];
+        portalLeft = new Vector3[n + 2];
+        portalRight = new Vector3[n + 2];
+        scratchCorners = new List<PathCorner>(64);
+    }
+
+    public bool FindPath(Vector3 start, Vector3 end, Vector3 extents, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (!FindPath(start, end, extents, 0f, scratchCorners))
+        {
+            return false;
+        }
+
+        foreach (var corner in scratchCorners)
+        {
+            corners.Add(corner.Position);
+        }
+
+        return true;
+    }
+
+    public bool FindPath(Vector3 start, Vector3 end, Vector3 extents, float clearance, List<PathCorner> corners)
+    {
+        corners.Clear();
+        var startPoly = mesh.FindNearestPoly(start, extents, out var startPoint);
+        var endPoly = mesh.FindNearestPoly(end, extents, out var endPoint);
+        if (startPoly < 0 || endPoly < 0 || !Search(startPoly, startPoint, endPoly, endPoint))
+        {
+            return false;
+        }
+
+        PullString(startPoint, endPoint, clearance, corners);
+        return true;
+    }
+
+    private bool Search(int startPoly, Vector3 startPoint, int endPoly, Vector3 endPoint)
+    {
+        search++;
+        open.Clear();
+        Visit(startPoly, -1, ByPortal, startPoint, 0f, Vector3.Distance(startPoint, endPoint));
+        while (open.Count > 0)
+        {
+            var current = open.Pop();
+            closed[current] = true;
+            if (current == endPoly)
+            {
+                Reconstruct(endPoly);
+                return true;
+            }
+
+            ExpandPortals(current, endPoly, endPoint);
+            ExpandLinks(current, endPoly, endPoint);
+        }
+
+        return false;
+    }
+
+    private void ExpandPortals(int current, int endPoly, Vector3 endPoint)
+    {
+        var count = mesh.GetPoly(current).VertexCount;
+        for (var e = 0; e < count; e++)
+        {
+            var next = mesh.GetNeighbour(current, e);
+            if (next < 0 || next == cameFrom[current])
+            {
+                continue;
+            }
+
+            var crossing = (mesh.GetPolyVertex(current, e) + mesh.GetPolyVertex(current, (e + 1) % count)) * 0.5f;
+            var cost = costSoFar[current] + Vector3.Distance(entryPoint[current], crossing);
+            Relax(next, current, ByPortal, crossing, cost, endPoly, endPoint);
+        }
+    }
+
+    private void ExpandLinks(int current, int endPoly, Vector3 endPoint)
+    {
+        foreach (var entry in mesh.LinkEntriesOf(current))
+        {
+            var link = mesh.GetLink(entry / 2);
+            var reversed = (entry & 1) == 1;
+            var from = reversed ? link.End : link.Start;
+            var to = reversed ? link.Start : link.End;
+            var polysOfLink = mesh.GetLinkPolys(entry / 2);
+            var next = reversed ? polysOfLink.Start : polysOfLink.End;
+            var crossingCost = link.Cost > 0f ? link.Cost : Vector3.Distance(from, to);
+            var cost = costSoFar[current] + Vector3.Distance(entryPoint[current], from) + crossingCost;
+            Relax(next, current, entry, to, cost, endPoly, endPoint);
+        }
+    }
+
+    private void Relax(int next, int from, int via, Vector3 point, float cost, int endPoly, Vector3 endPoint)
+    {
+        // Reaching the goal polygon still leaves the walk to the goal point, so count it now.
+        var remaining = Vector3.Distance(point, endPoint);
+        if (next == endPoly)
+        {
+            cost += remaining;
+            remaining = 0f;
+        }
+
+        if (searchStamp[next] == search && costSoFar[next] <= cost)
+        {
+            return;
+        }
+
+        Visit(next, from, via, point, cost, remaining);
+    }
+
+    private void Visit(int poly, int from, int via, Vector3 point, float cost, float remaining)
+    {
+        var known = searchStamp[poly] == search;
+        searchStamp[poly] = search;
+        closed[poly] = false;
+        costSoFar[poly] = cost;
+        estimate[poly] = cost + remaining;
+        cameFrom[poly] = from;
+        cameVia[poly] = via;
+        entryPoint[poly] = point;
+        if (known && open.Contains(poly))
+        {
+            open.Lowered(poly);
+            return;
+        }
+
+        open.Push(poly);
+    }
+
+    private void Reconstruct(int endPoly)
+    {
+        pathLength = 0;
+        for (var poly = endPoly; poly >= 0; poly = cameFrom[poly])
+        {
+            polyPath[pathLength] = poly;
+            viaPath[pathLength] = cameVia[poly];
+            pathLength++;
+        }
+
+        Array.Reverse(polyPath, 0, pathLength);
+        Array.Reverse(viaPath, 0, pathLength);
+    }
+
+    private void PullString(Vector3 startPoint, Vector3 endPoint, float clearance, List<PathCorner> corners)
+    {
+        corners.Add(new PathCorner(startPoint));
+        BeginLeg(startPoint, corners);
+        for (var i = 1; i < pathLength; i++)
+        {
+            if (viaPath[i] == ByPortal)
+            {
+                AddPortal(polyPath[i - 1], polyPath[i], clearance);
+                continue;
+            }
+
+            var entry = viaPath[i];
+            var link = mesh.GetLink(entry / 2);
+            var reversed = (entry & 1) == 1;
+            var from = reversed ? link.End : link.Start;
+            var to = reversed ? link.Start : link.End;
+            EndLeg(from, corners);
+            corners[^1] = new PathCorner(from, PathCornerKind.LinkStart, entry / 2);
+            corners.Add(new PathCorner(to, PathCornerKind.LinkEnd, entry / 2));
+            BeginLeg(to, corners);
+        }
+
+        EndLeg(endPoint, corners);
+    }
+
+    private void BeginLeg(Vector3 from, List<PathCorner> corners)
+    {
+        legStart = corners.Count - 1;
+        portalLeft[0] = from;
+        portalRight[0] = from;
+        portalCount = 1;
+    }
+
+    /// <summary>Closes the current walk with its goal point and string-pulls it, appending corners after the leg's start.</summary>
+    private void EndLeg(Vector3 goal, List<PathCorner> corners)
+    {
+        portalLeft[portalCount] = goal;
+        portalRight[portalCount] = goal;
+        portalCount++;
+        Funnel(corners);
+        AddCorner(corners, goal);
+    }
+
+    private void AddPortal(int from, int to, float clearance)
+    {
+        var count = mesh.GetPoly(from).VertexCount;
+        for (var e = 0; e < count; e++)
+        {
+            if (mesh.GetNeighbour(from, e) != to)
+            {
+                continue;
+            }
+
+            // Leaving a counter-clockwise polygon, the edge's far corner is on the walker's left.
+            var right = mesh.GetPolyVertex(from, e);
+            var left = mesh.GetPolyVertex(from, (e + 1) % count);
+            if (clearance > 0f)
+            {
+                var leftIsWall = mesh.IsWallVertex(from, (e + 1) % count);
+                var rightIsWall = mesh.IsWallVertex(from, e);
+                (left, right) = Narrow(left, right, leftIsWall, rightIsWall, clearance);
+            }
+
+            portalLeft[portalCount] = left;
+            portalRight[portalCount] = right;
+            portalCount++;
+            return;
+        }
+    }
+
+    /// <summary>Pulls wall-side portal ends inwards so corners keep the agent's radius off the walls.</summary>
+    private static (Vector3 Left, Vector3 Right) Narrow(Vector3 left, Vector3 right, bool leftIsWall, bool rightIsWall, float clearance)
+    {
+        var width = Vector3.Distance(left, right);
+        if (width < 1e-6f)
+        {
+            return (left, right);
+        }
+
+        var shared = (leftIsWall ? 1 : 0) + (rightIsWall ? 1 : 0);
+        var inset = MathF.Min(clearance, shared == 2 ? width * 0.5f : width * 0.9f) / width;
+        var direction = right - left;
+        var newLeft = leftIsWall ? left + (direction * inset) : left;
+        var newRight = rightIsWall ? right - (direction * inset) : right;
+        return (newLeft, newRight);
+    }
+
+    /// <summary>The funnel: keep the tightest left and right rays from the apex; when they cross, the crossed side's end is a corner.</summary>
+    private void Funnel(List<PathCorner> corners)
+    {
+        var apex = portalLeft[0];
+        var left = apex;
+        var right = apex;
+        var leftIndex = 0;
+        var rightIndex = 0;
+        for (var i = 1; i < portalCount; i++)
+        {
+            var nextLeft = portalLeft[i];
+            var nextRight = portalRight[i];
+
+            if (NavGeometry.Leftness(apex, right, nextRight) >= 0f)
+            {
+                if (Same(apex, right) || NavGeometry.Leftness(apex, left, nextRight) < 0f)
+                {
+                    right = nextRight;
+                    rightIndex = i;
+                }
+                else
+                {
+                    apex = left;
+                    AddCorner(corners, apex);
+                    i = leftIndex;
+                    left = right = apex;
+                    rightIndex = leftIndex;
+                    continue;
+                }
+            }
+
+            if (NavGeometry.Leftness(apex, left, nextLeft) <= 0f)
+            {
+                if (Same(apex, left) || NavGeometry.Leftness(apex, right, nextLeft) > 0f)
+                {
+                    left = nextLeft;
+                    leftIndex = i;
+                }
+                else
+                {
+                    apex = right;
+                    AddCorner(corners, apex);
+                    i = rightIndex;
+                    left = right = apex;
+                    leftIndex = rightIndex;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Appends a walk corner, dropping the previous one when it only lies on the straight line to the new
+    /// one; the funnel leaves such corners where the line grazes a vertex.
+    /// </summary>
+    private void AddCorner(List<PathCorner> corners, Vector3 point)
+    {
+        if (corners.Count > 0 && Vector3.DistanceSquared(corners[^1].Position, point) <= 1e-10f)
+        {
+            return;
+        }
+
+        if (corners.Count > legStart + 1 && IsOnLine(corners[^2].Position, corners[^1].Position, point))
+        {
+            corners.RemoveAt(corners.Count - 1);
+        }
+
+        corners.Add(new PathCorner(point));
+    }
+
+    private static bool IsOnLine(Vector3 from, Vector3 middle, Vector3 to)
+    {
+        var span = to - from;
+        var length = span.Length();
+        if (length < 1e-6f)
+        {
+            return false;
+        }
+
+        var offset = Vector3.Cross(span, middle - from).Length() / length;
+        var along = Vector3.Dot(middle - from, span);
+        return offset < 1e-4f && along > 0f && along < length * length;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+}
