@@ -141,6 +141,103 @@ public sealed partial class NavMesh
         return pathFinder.FindPath(start, end, DefaultExtents, corners);
     }
 
+    /// <summary>
+    /// True when a walker can go in a straight line from <paramref name="from"/> to <paramref name="to"/> across
+    /// shared edges without meeting a wall; with a clearance, lines that far to either side must be clear too.
+    /// </summary>
+    public bool IsStraightWalkClear(Vector3 from, Vector3 to, float clearance = 0f)
+    {
+        if (!IsRayClear(from, to))
+        {
+            return false;
+        }
+
+        if (clearance <= 0f)
+        {
+            return true;
+        }
+
+        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        if (along.LengthSquared() < 1e-12f)
+        {
+            return true;
+        }
+
+        var side = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X)) * clearance;
+        return IsRayClear(from + side, to + side) && IsRayClear(from - side, to - side);
+    }
+
+    private bool IsRayClear(Vector3 from, Vector3 to)
+    {
+        const float Nudge = 1e-3f;
+        var along = to - from;
+        var length = along.Length();
+        if (length < Nudge * 4f)
+        {
+            return true;
+        }
+
+        // Path corners sit on polygon corners shared by several polygons; start and end just inside the line.
+        var direction = along / length;
+        var start = from + (direction * Nudge);
+        var end = to - (direction * Nudge);
+        var poly = FindNearestPoly(start, new Vector3(0.05f, 0.5f, 0.05f));
+        if (poly < 0 || !TryGetHeight(poly, start, out _))
+        {
+            return false;
+        }
+
+        for (var step = 0; step < polys.Length; step++)
+        {
+            var exit = ExitEdge(poly, start, end);
+            if (exit < 0)
+            {
+                return true;
+            }
+
+            poly = neighbours[polys[poly].FirstIndex + exit];
+            if (poly < 0)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The edge through which segment start-end leaves convex polygon <paramref name="poly"/> in plan view,
+    /// or -1 when the end lies inside it.
+    /// </summary>
+    private int ExitEdge(int poly, Vector3 start, Vector3 end)
+    {
+        var info = polys[poly];
+        var exitEdge = -1;
+        var exitAt = float.MaxValue;
+        for (var e = 0; e < info.VertexCount; e++)
+        {
+            var a = GetPolyVertex(poly, e);
+            var b = GetPolyVertex(poly, (e + 1) % info.VertexCount);
+
+            // Outward is to the right of a counter-clockwise edge: positive values lie outside.
+            var endOutside = -NavGeometry.Leftness(a, b, end);
+            if (endOutside <= 0f)
+            {
+                continue;
+            }
+
+            var startOutside = -NavGeometry.Leftness(a, b, start);
+            var t = startOutside >= endOutside ? 0f : -startOutside / (endOutside - startOutside);
+            if (t < exitAt)
+            {
+                exitAt = t;
+                exitEdge = e;
+            }
+        }
+
+        return exitEdge;
+    }
+
     private static bool Overlaps(NavPoly poly, Vector3 min, Vector3 max)
     {
         return poly.Min.X <= max.X && poly.Max.X >= min.X

@@ -28,6 +28,7 @@ internal sealed class NavPathFinder
     private int pathLength;
     private int portalCount;
     private int legStart;
+    private float legClearance;
 
     public NavPathFinder(NavMesh mesh)
     {
@@ -186,6 +187,7 @@ internal sealed class NavPathFinder
 
     private void PullString(Vector3 startPoint, Vector3 endPoint, float clearance, List<PathCorner> corners)
     {
+        legClearance = clearance;
         corners.Add(new PathCorner(startPoint));
         BeginLeg(startPoint, corners);
         for (var i = 1; i < pathLength; i++)
@@ -210,6 +212,25 @@ internal sealed class NavPathFinder
         EndLeg(endPoint, corners);
     }
 
+    /// <summary>
+    /// The funnel is only taut within the corridor A* chose, and polygon-centre costs can choose a slightly
+    /// crooked one. Dropping every corner that a straight walk on the surface can skip straightens that out.
+    /// </summary>
+    private void DropHiddenDetours(List<PathCorner> corners)
+    {
+        for (var anchor = legStart; anchor < corners.Count - 2; anchor++)
+        {
+            for (var target = corners.Count - 1; target > anchor + 1; target--)
+            {
+                if (mesh.IsStraightWalkClear(corners[anchor].Position, corners[target].Position, legClearance))
+                {
+                    corners.RemoveRange(anchor + 1, target - anchor - 1);
+                    break;
+                }
+            }
+        }
+    }
+
     private void BeginLeg(Vector3 from, List<PathCorner> corners)
     {
         legStart = corners.Count - 1;
@@ -226,33 +247,61 @@ internal sealed class NavPathFinder
         portalCount++;
         Funnel(corners);
         AddCorner(corners, goal);
+        DropHiddenDetours(corners);
     }
 
     private void AddPortal(int from, int to, float clearance)
     {
-        var count = mesh.GetPoly(from).VertexCount;
-        for (var e = 0; e < count; e++)
+        if (!TryFindSharedSide(from, to, out var first, out var last))
         {
-            if (mesh.GetNeighbour(from, e) != to)
-            {
-                continue;
-            }
-
-            // Leaving a counter-clockwise polygon, the edge's far corner is on the walker's left.
-            var right = mesh.GetPolyVertex(from, e);
-            var left = mesh.GetPolyVertex(from, (e + 1) % count);
-            if (clearance > 0f)
-            {
-                var leftIsWall = mesh.IsWallVertex(from, (e + 1) % count);
-                var rightIsWall = mesh.IsWallVertex(from, e);
-                (left, right) = Narrow(left, right, leftIsWall, rightIsWall, clearance);
-            }
-
-            portalLeft[portalCount] = left;
-            portalRight[portalCount] = right;
-            portalCount++;
             return;
         }
+
+        // Leaving a counter-clockwise polygon, the side's far corner is on the walker's left.
+        var count = mesh.GetPoly(from).VertexCount;
+        var leftCorner = (last + 1) % count;
+        var right = mesh.GetPolyVertex(from, first);
+        var left = mesh.GetPolyVertex(from, leftCorner);
+        if (clearance > 0f)
+        {
+            (left, right) = Narrow(left, right, mesh.IsWallVertex(from, leftCorner), mesh.IsWallVertex(from, first), clearance);
+        }
+
+        portalLeft[portalCount] = left;
+        portalRight[portalCount] = right;
+        portalCount++;
+    }
+
+    /// <summary>
+    /// The run of edges of <paramref name="from"/> that border <paramref name="to"/>. Merged polygons keep
+    /// in-line corners their neighbours need, so one side can be several edges; the portal is the whole run.
+    /// </summary>
+    private bool TryFindSharedSide(int from, int to, out int first, out int last)
+    {
+        var count = mesh.GetPoly(from).VertexCount;
+        first = -1;
+        last = -1;
+        for (var e = 0; e < count; e++)
+        {
+            if (mesh.GetNeighbour(from, e) == to && mesh.GetNeighbour(from, (e + count - 1) % count) != to)
+            {
+                first = e;
+                break;
+            }
+        }
+
+        if (first < 0)
+        {
+            return false;
+        }
+
+        last = first;
+        while (mesh.GetNeighbour(from, (last + 1) % count) == to && (last + 1) % count != first)
+        {
+            last = (last + 1) % count;
+        }
+
+        return true;
     }
 
     /// <summary>Pulls wall-side portal ends inwards so corners keep the agent's radius off the walls.</summary>
