@@ -37,6 +37,22 @@ internal static class NavGeometry
         return Vector3.Lerp(a, b, t);
     }
 
+    /// <summary>Plan-view squared distance between segments p-q and a-b; zero when they cross.</summary>
+    public static float SegmentDistanceSquaredXZ(Vector3 p, Vector3 q, Vector3 a, Vector3 b)
+    {
+        var crossesAB = Leftness(p, q, a) * Leftness(p, q, b) < 0f;
+        var crossesPQ = Leftness(a, b, p) * Leftness(a, b, q) < 0f;
+        if (crossesAB && crossesPQ)
+        {
+            return 0f;
+        }
+
+        var best = DistanceSquaredXZ(p, ClosestOnSegmentXZ(p, a, b));
+        best = MathF.Min(best, DistanceSquaredXZ(q, ClosestOnSegmentXZ(q, a, b)));
+        best = MathF.Min(best, DistanceSquaredXZ(a, ClosestOnSegmentXZ(a, p, q)));
+        return MathF.Min(best, DistanceSquaredXZ(b, ClosestOnSegmentXZ(b, p, q)));
+    }
+
     /// <summary>
     /// Height of the triangle a-b-c above the plan-view point p, or false when p lies outside it.
     /// A small tolerance keeps points exactly on shared edges inside both neighbours.

@@ -143,31 +143,10 @@ public sealed partial class NavMesh
 
     /// <summary>
     /// True when a walker can go in a straight line from <paramref name="from"/> to <paramref name="to"/> across
-    /// shared edges without meeting a wall; with a clearance, lines that far to either side must be clear too.
+    /// shared edges without meeting a wall, nor passing closer than <paramref name="clearance"/> to a wall
+    /// of the polygons it crosses.
     /// </summary>
     public bool IsStraightWalkClear(Vector3 from, Vector3 to, float clearance = 0f)
-    {
-        if (!IsRayClear(from, to))
-        {
-            return false;
-        }
-
-        if (clearance <= 0f)
-        {
-            return true;
-        }
-
-        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        if (along.LengthSquared() < 1e-12f)
-        {
-            return true;
-        }
-
-        var side = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X)) * clearance;
-        return IsRayClear(from + side, to + side) && IsRayClear(from - side, to - side);
-    }
-
-    private bool IsRayClear(Vector3 from, Vector3 to)
     {
         const float Nudge = 1e-3f;
         var along = to - from;
@@ -187,8 +166,15 @@ public sealed partial class NavMesh
             return false;
         }
 
+        // Corners placed by clearance sit exactly that far from a wall corner; allow for rounding.
+        var clearanceSquared = clearance * clearance * 0.98f;
         for (var step = 0; step < polys.Length; step++)
         {
+            if (clearance > 0f && WallWithin(poly, start, end, clearanceSquared))
+            {
+                return false;
+            }
+
             var exit = ExitEdge(poly, start, end);
             if (exit < 0)
             {
@@ -199,6 +185,27 @@ public sealed partial class NavMesh
             if (poly < 0)
             {
                 return false;
+            }
+        }
+
+        return false;
+    }
+
+    private bool WallWithin(int poly, Vector3 start, Vector3 end, float distanceSquared)
+    {
+        var info = polys[poly];
+        for (var e = 0; e < info.VertexCount; e++)
+        {
+            if (neighbours[info.FirstIndex + e] >= 0)
+            {
+                continue;
+            }
+
+            var a = GetPolyVertex(poly, e);
+            var b = GetPolyVertex(poly, (e + 1) % info.VertexCount);
+            if (NavGeometry.SegmentDistanceSquaredXZ(start, end, a, b) < distanceSquared)
+            {
+                return true;
             }
         }
 

@@ -14,6 +14,7 @@ public sealed partial class NavMesh
     private readonly Vector3[] vertices;
     private readonly int[] indices;
     private readonly int[] neighbours;
+    private readonly Vector3[] edgeMiddles;
     private readonly NavPoly[] polys;
     private readonly bool[] wallVertex;
     private readonly OffMeshLink[] links;
@@ -39,6 +40,7 @@ public sealed partial class NavMesh
         polys = new NavPoly[polygons.Count];
         indices = FlattenUpward(polygons, this.vertices, polys);
         neighbours = ConnectSharedEdges(indices, polys);
+        edgeMiddles = MiddlesOfEdges(indices, polys, this.vertices);
         wallVertex = FindWallVertices(indices, neighbours, polys, this.vertices.Length);
         Bounds = BoundsOf(polys);
         grid = new PolyGrid(polys, Bounds.Min, Bounds.Max);
@@ -94,7 +96,9 @@ public sealed partial class NavMesh
         }
     }
 
-    internal NavPathFinder PathFinder => pathFinder;
+    internal int NeighbourAt(int slot) => neighbours[slot];
+
+    internal Vector3 EdgeMiddleAt(int slot) => edgeMiddles[slot];
 
     internal bool IsWallVertex(int poly, int corner) => wallVertex[indices[polys[poly].FirstIndex + corner]];
 
@@ -195,6 +199,22 @@ public sealed partial class NavMesh
         }
 
         return links;
+    }
+
+    private static Vector3[] MiddlesOfEdges(int[] indices, NavPoly[] polys, Vector3[] vertices)
+    {
+        var middles = new Vector3[indices.Length];
+        foreach (var poly in polys)
+        {
+            for (var e = 0; e < poly.VertexCount; e++)
+            {
+                var a = vertices[indices[poly.FirstIndex + e]];
+                var b = vertices[indices[poly.FirstIndex + ((e + 1) % poly.VertexCount)]];
+                middles[poly.FirstIndex + e] = (a + b) * 0.5f;
+            }
+        }
+
+        return middles;
     }
 
     private static bool[] FindWallVertices(int[] indices, int[] neighbours, NavPoly[] polys, int vertexCount)
