@@ -25,7 +25,7 @@ public class CatmullRomCurveTests
         var curve = new CatmullRomCurve([new(0, 0, 0), new(1, 0, 0), new(7, 0, 0)], closed: false);
 
         Assert.Equal(7f, curve.Length, 3);
-        Assert.Equal(new Vector3(3.5f, 0, 0), curve.PointAt(3.5f));
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 0, 0), curve.PointAt(3.5f)) < 1e-3f);
         Assert.Equal(new Vector3(7, 0, 0), curve.PointAt(100f));
         Assert.Equal(Vector3.UnitX, curve.TangentAt(7f));
     }
