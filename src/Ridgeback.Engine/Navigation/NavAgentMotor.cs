@@ -13,6 +13,7 @@ public sealed class NavAgentMotor
     private const float CornerReach = 0.05f;
 
     private const float ArrivalTolerance = 0.01f;
+    private const float DropReach = 50f;
     private const float TurnMinimumSpeed = 0.05f;
 
     private readonly List<PathCorner> corners = new(64);
@@ -113,6 +114,12 @@ public sealed class NavAgentMotor
         }
 
         poly = mesh.FindNearestPoly(position, mesh.DefaultExtents, out var onSurface);
+        if (poly < 0)
+        {
+            // Agents let go from high up (dropped from a helicopter) land on the ground below them.
+            poly = mesh.FindNearestPoly(position, new Vector3(0.5f, DropReach, 0.5f), out onSurface);
+        }
+
         if (poly < 0)
         {
             return false;
