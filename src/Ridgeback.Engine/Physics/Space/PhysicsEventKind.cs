@@ -1,0 +1,8 @@
+namespace Ridgeback.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    Collision,
+}

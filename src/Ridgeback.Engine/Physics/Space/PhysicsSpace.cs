@@ -1,0 +1,243 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ridgeback.Engine.Physics;
+
+/// <summary>
+/// Our wrapper around the physics library's world: body and shape records, the kinematic follow,
+/// pending pushes, queries, trigger bookkeeping and contact events. Knows nothing of scene objects;
+/// components hang their own data on the records through <c>Owner</c>.
+/// </summary>
+internal sealed partial class PhysicsSpace : IDisposable
+{
+    private readonly World world = new();
+    private readonly List<SpaceBody> bodies = [];
+    private readonly Dictionary<ulong, SpaceShape> shapesById = [];
+    private readonly List<SpaceShape> triggers = [];
+    private readonly List<PhysicsEvent> events = [];
+    private int nextBodyId;
+    private int nextShapeId;
+
+    public PhysicsSpace(float stepTime = DefaultStepTime)
+    {
+        StepTime = stepTime;
+        world.SolveMode = SolveMode.Deterministic;
+        world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = World.DefaultDynamicTreeFilter;
+        beginCollide = OnBeginCollide;
+        InitQueries();
+    }
+
+    /// <summary>60 steps a second: one step per frame at the usual frame rate, short enough for stable stacks.</summary>
+    public const float DefaultStepTime = 1f / 60f;
+
+    public float StepTime { get; }
+
+    /// <summary>Spread the solver over worker threads; results stay deterministic.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Solver substeps per step; joints raise it so ragdoll chains stay stiff.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Let bodies at rest fall asleep; a sleeping body costs next to nothing per step.</summary>
+    public bool AllowSleep
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    public IReadOnlyList<SpaceBody> Bodies => bodies;
+
+    /// <summary>Events found by the last step, in a stable order; the caller dispatches and clears them.</summary>
+    public List<PhysicsEvent> Events => events;
+
+    internal World Library => world;
+
+    public SpaceBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation, object? owner = null)
+    {
+        var body = world.CreateRigidBody();
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.MotionType = motion;
+        var record = new SpaceBody(nextBodyId++, body) { Owner = owner };
+        body.Tag = record;
+        body.BeginCollide += beginCollide;
+        bodies.Add(record);
+        return record;
+    }
+
+    /// <summary>
+    /// Removes a body and its colliders. Trigger pairs it was in are dropped without an exit event,
+    /// and events already queued for it are skipped, so nothing refers to it afterwards.
+    /// </summary>
+    public void RemoveBody(SpaceBody record)
+    {
+        if (!record.IsLive)
+        {
+            return;
+        }
+
+        for (var i = record.Shapes.Count - 1; i >= 0; i--)
+        {
+            ForgetShape(record.Shapes[i]);
+        }
+
+        record.Shapes.Clear();
+        foreach (var other in record.IgnoredBodies)
+        {
+            other.IgnoredBodies.Remove(record);
+        }
+
+        record.IgnoredBodies.Clear();
+        record.IsLive = false;
+        record.Body.BeginCollide -= beginCollide;
+        bodies.Remove(record);
+        world.Remove(record.Body);
+    }
+
+    public SpaceShape AddBox(SpaceBody body, Vector3 size, in ShapePlacement placement) =>
+        Attach(body, ColliderKind.Box, [new BoxShape(Positive(size).ToJ())], size, placement);
+
+    public SpaceShape AddSphere(SpaceBody body, float radius, in ShapePlacement placement) =>
+        Attach(body, ColliderKind.Sphere, [new SphereShape(MathF.Max(radius, MinimumExtent))], new Vector3(radius, 0f, 0f), placement);
+
+    /// <summary>A capsule standing along the local Y axis; <paramref name="height"/> includes both caps.</summary>
+    public SpaceShape AddCapsule(SpaceBody body, float radius, float height, in ShapePlacement placement)
+    {
+        radius = MathF.Max(radius, MinimumExtent);
+        var cylinder = MathF.Max(height - (2f * radius), 0f);
+        return Attach(body, ColliderKind.Capsule, [new CapsuleShape(radius, cylinder)], new Vector3(radius, MathF.Max(height, 2f * radius), 0f), placement);
+    }
+
+    /// <summary>Static triangles; rays see only their front faces (counter-clockwise seen from outside).</summary>
+    public SpaceShape AddMesh(SpaceBody body, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, in ShapePlacement placement)
+    {
+        var local = new JVector[vertices.Length];
+        var transform = Matrix4x4.CreateFromQuaternion(placement.Rotation) * Matrix4x4.CreateTranslation(placement.Center);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            local[i] = Vector3.Transform(vertices[i], transform).ToJ();
+        }
+
+        var mesh = new TriangleMesh(local, indices, ignoreDegenerated: true);
+        var parts = TriangleShape.CreateAllShapes(mesh).Cast<RigidBodyShape>().ToArray();
+        var flat = placement with { Center = Vector3.Zero, Rotation = Quaternion.Identity };
+        return Attach(body, ColliderKind.Mesh, parts, Vector3.One, flat, wrap: false, placement);
+    }
+
+    public void RemoveShape(SpaceShape shape)
+    {
+        if (!shape.IsLive)
+        {
+            return;
+        }
+
+        ForgetShape(shape);
+        shape.Body.Shapes.Remove(shape);
+        if (shape.Body.IsLive)
+        {
+            shape.Body.Body.RemoveShapes(shape.Parts, MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>Sets a body's mass, keeping the inertia its shapes give.</summary>
+    public static void SetMass(SpaceBody body, float mass)
+    {
+        if (body.Body.Shapes.Count == 0 || body.Body.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        body.Body.SetMassInertia(MathF.Max(mass, 1e-4f));
+    }
+
+    internal SpaceShape? Lookup(IDynamicTreeProxy? proxy)
+    {
+        if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not SpaceBody body)
+        {
+            return null;
+        }
+
+        if (body.Shapes.Count == 1)
+        {
+            return body.Shapes[0];
+        }
+
+        return shapesById.GetValueOrDefault(shape.ShapeId);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private const float MinimumExtent = 1e-3f;
+
+    private static Vector3 Positive(Vector3 size) =>
+        Vector3.Max(Vector3.Abs(size), new Vector3(MinimumExtent));
+
+    private SpaceShape Attach(SpaceBody body, ColliderKind kind, RigidBodyShape[] parts, Vector3 size, in ShapePlacement placement, bool wrap = true, ShapePlacement? shown = null)
+    {
+        var offset = placement.Center != Vector3.Zero || placement.Rotation != Quaternion.Identity;
+        if (wrap && offset)
+        {
+            parts[0] = new TransformedShape(parts[0], placement.Center.ToJ(), placement.Rotation.ToJMatrix());
+        }
+
+        var display = shown ?? placement;
+        var shape = new SpaceShape(nextShapeId++, body, kind, parts)
+        {
+            IsTrigger = placement.IsTrigger,
+            Layer = placement.Layer,
+            Owner = placement.Owner,
+            LocalCenter = display.Center,
+            LocalRotation = display.Rotation,
+            Size = size,
+        };
+        foreach (var part in parts)
+        {
+            shapesById[part.ShapeId] = shape;
+        }
+
+        body.Shapes.Add(shape);
+        var dynamic = body.Body.MotionType == MotionType.Dynamic;
+        body.Body.AddShapes(parts, dynamic && !placement.IsTrigger ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        if (shape.IsTrigger)
+        {
+            triggers.Add(shape);
+        }
+
+        return shape;
+    }
+
+    private void ForgetShape(SpaceShape shape)
+    {
+        shape.IsLive = false;
+        foreach (var part in shape.Parts)
+        {
+            shapesById.Remove(part.ShapeId);
+        }
+
+        if (shape.IsTrigger)
+        {
+            triggers.Remove(shape);
+        }
+
+        shape.Inside.Clear();
+        foreach (var trigger in triggers)
+        {
+            trigger.Inside.Remove(shape);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ridgeback.Engine.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Routine,
+}
