@@ -34,4 +34,19 @@ public sealed class RenderSettings
     }
 
     public QualityProfile Quality => QualityProfile.For(qualityLevel);
+
+    /// <summary>Copies every value into <paramref name="other"/>, so a frame can adjust a copy without touching the level's own.</summary>
+    public void CopyTo(RenderSettings other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.ambientSky = ambientSky;
+        other.ambientGround = ambientGround;
+        other.fogColor = fogColor;
+        other.fogStart = fogStart;
+        other.fogEnd = fogEnd;
+        other.sunDirection = sunDirection;
+        other.sunColor = sunColor;
+        other.sunIntensity = sunIntensity;
+        other.qualityLevel = qualityLevel;
+    }
 }
