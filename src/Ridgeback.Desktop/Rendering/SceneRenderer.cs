@@ -47,6 +47,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>When set, the lit mesh draws of each frame are appended here, for the benchmark's bare replay.</summary>
+    internal List<RecordedDraw>? Recording
+    {
+        get => drawer.Recording;
+        set => drawer.Recording = value;
+    }
+
+    internal LitShader LitShader => shader;
+
     /// <summary>Which parts of the frame are drawn; all of them unless measuring.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
@@ -211,6 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Colours are baked into the vertices; the material adds no tint of its own.
             chunk.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.DrawMesh(chunk.Mesh, chunk.Material, Matrix4x4.Identity);
+            Recording?.Add(new RecordedDraw(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Color.White, RenderItem.DefaultScaleOffset, false));
             Stats.StaticChunksDrawn++;
             Stats.DrawCalls++;
         }
@@ -266,12 +276,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         SetCamera(view, aspect, OverlayNear, OverlayFar);
+        drawer.RecordingOverlay = true;
         for (var i = 0; i < items.Length; i++)
         {
             var calls = drawer.Draw(items[i]);
             Stats.DynamicPartsDrawn += calls;
             Stats.DrawCalls += calls;
         }
+
+        drawer.RecordingOverlay = false;
     }
 
     /// <summary>Keeps the lights nearest the camera when there are more than the shader takes.</summary>

@@ -187,8 +187,8 @@ public sealed class TestLevel
         Camera = eye.AddComponent<Camera>();
         Camera.fieldOfView = 70f;
         var rifle = Place("rifle", Vector3.Zero, isStatic: false, parent: eye);
-        rifle.Transform.LocalPosition = new Vector3(0.16f, -0.17f, -0.42f);
-        rifle.Transform.LocalRotation = Quaternion.Identity;
+        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.21f, -0.48f);
+        rifle.Transform.LocalRotation = MathX.Euler(1.5f, 4f, 0f);
         rifle.layerOverlay = true;
     }
 }
