@@ -91,6 +91,9 @@ public sealed partial class Gun_Controller : Component
     /// <summary>How fast the field of view follows (interpolation factor per second).</summary>
     public float zoomSmooth;
 
+    /// <summary>The view camera that aiming moves.</summary>
+    public SceneObject? animatedCamera;
+
     /// <summary>The main camera's component: where shots start and which way they go.</summary>
     public CameraShakeController mainCamera = null!;
 
