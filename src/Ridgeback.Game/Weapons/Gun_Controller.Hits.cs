@@ -163,15 +163,8 @@ public sealed partial class Gun_Controller
 
     private bool ShotRay(int layerMask, out RaycastHit hit)
     {
-        hit = default;
-        var physics = World.GetService<PhysicsWorld>();
-        if (physics is null)
-        {
-            return false;
-        }
-
         var view = mainCamera.Transform;
-        return physics.Raycast(view.Position, view.Forward, out hit, range, layerMask);
+        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, range, layerMask);
     }
 
     /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>
