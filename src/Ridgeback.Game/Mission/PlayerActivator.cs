@@ -1,6 +1,7 @@
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player;
+using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Mission;
 
@@ -34,6 +35,9 @@ public sealed class PlayerActivator : Component
 
     /// <summary>The player's health.</summary>
     private PlayerStats? player_stats;
+
+    /// <summary>Every gun of the player.</summary>
+    private Gun_Controller[] Guns = [];
 
     /// <summary>The fail panel.</summary>
     private SceneObject? FailPanel;
@@ -107,6 +111,10 @@ public sealed class PlayerActivator : Component
     public void SpawnPlayer()
     {
         player_stats?.ResetHealth();
+        foreach (var gun in Guns)
+        {
+            gun.GetBullets();
+        }
     }
 
     /// <summary>Loads the active scene again through the loading screen.</summary>

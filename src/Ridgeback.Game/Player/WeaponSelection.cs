@@ -1,6 +1,7 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Player;
 
@@ -95,7 +96,7 @@ public sealed class WeaponSelection : Component
             else
             {
                 // The gun shuts itself down: its HUD items, its object and its grenade slot.
-                gun.SendHook("Deactivation");
+                gun.GetComponent<Gun_Controller>()?.Deactivation();
             }
         }
 
