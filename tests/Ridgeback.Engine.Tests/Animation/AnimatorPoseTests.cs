@@ -100,6 +100,20 @@ public class AnimatorPoseTests
         AssertNear(new Vector3(1f, 0f, 0f), rig.SlidePosition);
     }
 
+    [Fact]
+    public void Rebind_finds_a_child_added_later_without_restarting_the_state()
+    {
+        var clip = """{ "length": 1, "loop": true, "tracks": [ { "path": "Scope", "property": "scale", "keys": [ { "time": 0, "value": [2, 2, 2] } ] } ] }""";
+        var rig = new AnimationRig(AnimationRig.OneState("scope"), ("scope", clip));
+        rig.Step(2);
+        var scope = rig.Host.World.CreateObject("Scope", rig.Root);
+        rig.Animator.Rebind();
+        rig.Step();
+
+        Assert.Equal(new Vector3(2f), scope.Transform.LocalScale);
+        Assert.Equal(3 * AnimationRig.Frame, rig.Animator.GetNormalizedTime(0), 4);
+    }
+
     private static AnimationRig Rig() => new(Layered, ("base", Base), ("alt", Alt), ("fire", Fire));
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
