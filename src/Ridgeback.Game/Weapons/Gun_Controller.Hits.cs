@@ -25,9 +25,6 @@ public sealed partial class Gun_Controller
     [NonSerialized]
     private string ammoText = "";
 
-    /// <summary>The gun's animator parameters.</summary>
-    internal IGunAnimator? Parameters { get; set; }
-
     protected override void OnFirstFrame()
     {
         effectsmanager = EffectsManager.instance;

@@ -59,6 +59,9 @@ public sealed partial class Gun_Controller
         }
     }
 
+    /// <summary>The move clips' footfalls; the player's mover picks the surface's sound.</summary>
+    private void PlayFootsteps() => Rig.Footsteps++;
+
     private void DisableSelectAnim()
     {
         Select = PutAway = false;
@@ -128,14 +131,14 @@ public sealed partial class Gun_Controller
 
     private void AltToChangeLayerWeight()
     {
-        Parameters?.SetLayerWeight(1, 1f);
+        animator.SetLayerWeight(1, 1f);
         AlternateTo = false;
         BackToIdle();
     }
 
     private void AltFromChangeLayerWeight()
     {
-        Parameters?.SetLayerWeight(1, 0f);
+        animator.SetLayerWeight(1, 0f);
         AlternateFrom = false;
         BackToIdle();
     }
@@ -181,15 +184,10 @@ public sealed partial class Gun_Controller
 
     private void Push(GunFlagPush row)
     {
-        if (Parameters is null)
-        {
-            return;
-        }
-
-        Parameters.SetBool(row.Parameter, true);
+        animator.SetBool(row.Parameter, true);
         foreach (var cleared in row.Cleared)
         {
-            Parameters.SetBool(cleared, false);
+            animator.SetBool(cleared, false);
         }
 
         row.Also?.Invoke(this);

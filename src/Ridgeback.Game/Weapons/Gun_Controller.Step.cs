@@ -33,7 +33,7 @@ public sealed partial class Gun_Controller
         AimView();
         PushFlags();
         GrenadeSlot?.SetActive(Owner.ActiveSelf);
-        Parameters?.SetFloat("Speed", Rig.isCrouching || Rig.isJumping ? 0.5f : 1f);
+        animator.SetFloat("Speed", Rig.isCrouching || Rig.isJumping ? 0.5f : 1f);
     }
 
     private bool FireHeld => In.GetButton("Fire1");

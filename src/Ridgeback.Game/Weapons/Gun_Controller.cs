@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player;
@@ -16,6 +17,9 @@ public sealed partial class Gun_Controller : Component
     /// <summary>The blood-effect pool, fetched at the first frame.</summary>
     [NonSerialized]
     public EffectsManager? effectsmanager;
+
+    /// <summary>The gun model's animator, which receives the request flags.</summary>
+    public Animator animator = null!;
 
     // Requested animation states; each is mirrored on the animator parameter of the same name.
     [NonSerialized] public bool Idle;

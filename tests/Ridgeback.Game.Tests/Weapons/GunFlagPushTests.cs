@@ -30,10 +30,10 @@ public sealed class GunFlagPushTests
             typeof(Gun_Controller).GetField(flag)!.SetValue(rig.Gun, true);
         }
 
-        rig.Gun.CallHook("PushFlags");
+        rig.Clip("PushFlags");
 
-        Assert.True(rig.Animator[winner]);
-        Assert.False(rig.Animator[loser]);
+        Assert.True(rig.Param(winner));
+        Assert.False(rig.Param(loser));
     }
 
     [Fact]
@@ -57,13 +57,13 @@ public sealed class GunFlagPushTests
         rig.Step();
         rig.Clip("DisableSelectAnim");
         rig.Step();
-        Assert.True(rig.Animator["Idle"]);
-        Assert.False(rig.Animator["Fire"]);
+        Assert.True(rig.Param("Idle"));
+        Assert.False(rig.Param("Fire"));
 
         rig.Host.Hold(Ridgeback.Engine.Input.Key.W);
         rig.Step();
-        Assert.True(rig.Animator["Move"]);
-        Assert.False(rig.Animator["Idle"]);
+        Assert.True(rig.Param("Move"));
+        Assert.False(rig.Param("Idle"));
         Assert.False(rig.Gun.Collimator.ActiveSelf);
     }
 }

@@ -18,7 +18,7 @@ public sealed class GunInputTests
 
         auto.Step();
         single.Step();
-        Assert.True(auto.Animator["Fire"]);
+        Assert.True(auto.Param("Fire"));
         Assert.True(single.Gun.AltFire);
 
         single.Clip("AltFireToIdle");
@@ -26,7 +26,7 @@ public sealed class GunInputTests
         single.Step(3);
         Assert.True(auto.Gun.Fire);
         Assert.False(single.Gun.AltFire);
-        Assert.True(single.Animator["Idle"]);
+        Assert.True(single.Param("Idle"));
     }
 
     [Fact]
@@ -65,9 +65,9 @@ public sealed class GunInputTests
         rig.Clip("ReloadToIdle");
         rig.Tap(Key.X);
         Assert.True(rig.Gun.SwitchToAlt2);
-        Assert.True(rig.Animator["AlternateTo"]);
+        Assert.True(rig.Param("AlternateTo"));
         rig.Clip("AltToChangeLayerWeight");
-        Assert.Equal(1f, rig.Animator.LayerWeights[1]);
+        Assert.Equal(1f, rig.Animator.GetLayerWeight(1));
 
         rig.Host.StepSeconds(0.25f);
         Assert.False(rig.Gun.AlternateTo);
@@ -89,7 +89,7 @@ public sealed class GunInputTests
         rig.Step();
 
         Assert.Equal(reloads, rig.Gun.Reload);
-        Assert.Equal(reloads, rig.Animator["Reload"]);
+        Assert.Equal(reloads, rig.Param("Reload"));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class GunInputTests
         rig.Step();
         rig.HoldFire();
         rig.Step();
-        Assert.True(rig.Animator["DryFire"]);
+        Assert.True(rig.Param("DryFire"));
         rig.Clip("DryFireToIdle");
         Assert.False(rig.Gun.DryFire);
     }
@@ -125,7 +125,7 @@ public sealed class GunInputTests
         rig.HoldFire();
         rig.Host.StepSeconds(1f);
         Assert.True(rig.Gun.isZoomed);
-        Assert.True(rig.Animator["ZoomFire"]);
+        Assert.True(rig.Param("ZoomFire"));
         Assert.False(rig.Gun.Crosshair!.ActiveSelf);
         Assert.Equal(30f, rig.Rig.CameraFieldOfView, 1);
 
@@ -179,7 +179,7 @@ public sealed class GunInputTests
         slot.grenadeQuantity = 1;
         rig.Host.Hold(Key.G);
         rig.Step();
-        Assert.True(rig.Animator["GrenadeThrow"]);
+        Assert.True(rig.Param("GrenadeThrow"));
         Assert.Equal([3], rig.Rig.RadioCalls);
     }
 
@@ -188,14 +188,14 @@ public sealed class GunInputTests
     {
         var rig = new GunRig();
         rig.Step();
-        Assert.Equal(1f, rig.Animator.Floats["Speed"]);
+        Assert.Equal(1f, rig.Animator.GetFloat("Speed"));
         rig.Rig.isCrouching = true;
         rig.Step();
-        Assert.Equal(0.5f, rig.Animator.Floats["Speed"]);
+        Assert.Equal(0.5f, rig.Animator.GetFloat("Speed"));
         rig.Rig.isCrouching = false;
         rig.Rig.isJumping = true;
         rig.Step();
-        Assert.Equal(0.5f, rig.Animator.Floats["Speed"]);
+        Assert.Equal(0.5f, rig.Animator.GetFloat("Speed"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
@@ -15,7 +16,7 @@ namespace Ridgeback.Game.Tests.Weapons;
 /// </summary>
 internal sealed class GunRig
 {
-    public GunRig(int magazine = 30, int reserve = 90, bool singleFire = false, bool shotgun = false, bool alternate = false)
+    public GunRig(int magazine = 30, int reserve = 90, bool singleFire = false, bool shotgun = false, bool alternate = false, AnimatorController? controller = null)
     {
         GunSurroundings.Current = new GunSurroundings();
         EnemyRig.Radio = null;
@@ -26,7 +27,11 @@ internal sealed class GunRig
         var camera = World.CreateObject("Camera");
         View = camera.AddComponent<CameraShakeController>();
         var gunObject = World.CreateObject("Gun", camera);
+        World.CreateObject("Model", gunObject);
+        Animator = gunObject.AddComponent<Animator>();
+        Animator.runtimeAnimatorController = controller ?? ParametersOnly;
         Gun = gunObject.AddComponent<Gun_Controller>();
+        Gun.animator = Animator;
         Gun.mainCamera = View;
         Gun.AmmoQuantity = magazine;
         Gun.AmmoReserve = reserve;
@@ -40,7 +45,6 @@ internal sealed class GunRig
         Gun.zoom = 30;
         Gun.zoomSmooth = 10f;
         Gun.aimSpeed = 10f;
-        Gun.Parameters = Animator;
     }
 
     public HeadlessHost Host { get; } = new();
@@ -51,11 +55,18 @@ internal sealed class GunRig
 
     public Gun_Controller Gun { get; }
 
-    public RecordingAnimator Animator { get; } = new();
+    /// <summary>Every parameter the gun writes and both layers, but no clips: the flags stay where the gun put them.</summary>
+    public static AnimatorController ParametersOnly { get; } = AnimatorController.Parse("parameters", "parameters.json", ParametersJson(), static _ => null);
+
+    public Animator Animator { get; }
+
+    public bool Param(string name) => Animator.GetBool(name);
 
     public GunSurroundings Rig => GunSurroundings.Current;
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public void HoldFire() => Host.HoldMouse(0);
 
@@ -88,5 +99,21 @@ internal sealed class GunRig
         }
 
         return box;
+    }
+
+    private static string ParametersJson()
+    {
+        var flags = typeof(Gun_Controller).GetFields()
+            .Where(f => f.FieldType == typeof(bool) && f.IsDefined(typeof(NonSerializedAttribute), false) && char.IsUpper(f.Name[0]) && !f.Name.StartsWith("SwitchToAlt", StringComparison.Ordinal))
+            .Select(f => $"{{ \"name\": \"{f.Name}\", \"type\": \"bool\" }}");
+        return $$"""
+            {
+              "parameters": [ {{string.Join(", ", flags)}}, { "name": "Speed", "type": "float", "default": 1 } ],
+              "layers": [
+                { "name": "Base", "states": [ { "name": "Hold" } ] },
+                { "name": "Alternate", "weight": 0, "states": [ { "name": "Hold" } ] }
+              ]
+            }
+            """;
     }
 }
