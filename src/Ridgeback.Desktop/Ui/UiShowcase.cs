@@ -18,6 +18,8 @@ public static class UiShowcase
 {
     private const float FrameTime = 1f / 60f;
 
+    private static readonly Raylib_cs.Color Background = new(38, 52, 64, 255);
+
     /// <summary>Runs <c>--ui-showcase /abs/shot.png [--size 1920x1080]</c>; returns the exit code.</summary>
     public static int Run(string[] args)
     {
@@ -39,12 +41,29 @@ public static class UiShowcase
     {
         using var window = GameWindow.OpenOrExit("Ridgeback widgets", width, height, hidden: true);
         using var fonts = UiFonts.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        var failures = Play(fonts, screenshotPath);
+        foreach (var failure in failures)
+        {
+            Console.Error.WriteLine("ui check: " + failure);
+        }
+
+        Console.WriteLine(failures.Count == 0 ? "ui check: all samples match" : $"ui check: {failures.Count} samples differ");
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Plays the script in the open window, saves the last frame to <paramref name="screenshotPath"/>
+    /// and returns what differs from the expected picture (nothing when all is well).
+    /// </summary>
+    public static IReadOnlyList<string> Play(UiFonts fonts, string screenshotPath)
+    {
         using var renderer = new UiRenderer(fonts);
         var world = new World();
         var ui = UiSystem.Of(world);
         var scene = Build(world);
         var script = Script(ui, scene);
         var frame = new InputFrame();
+        var path = Path.GetFullPath(screenshotPath);
         for (var i = 0; i < script.Count; i++)
         {
             script[i](frame);
@@ -52,31 +71,32 @@ public static class UiShowcase
             world.RunFrame(FrameTime);
             frame.Typed.Clear();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(38, 52, 64, 255));
+            Raylib.ClearBackground(Background);
             renderer.Draw(world);
             if (i == script.Count - 1)
             {
-                ScreenshotWriter.Write(Path.GetFullPath(screenshotPath));
+                ScreenshotWriter.Write(path);
             }
 
             Raylib.EndDrawing();
         }
 
         Console.WriteLine($"widgets: {ui.DrawList.Count} items, {renderer.DrawCalls} draw calls, slider {scene.Volume.value:F2}, name '{scene.Name.text}', overlay uploads {renderer.Textures.OverlayUploads}");
+        var failures = Check(path, scene, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+
         // The cross's texture was applied once, so it must have been uploaded once in all those frames.
-        var uploadsOk = renderer.Textures.OverlayUploads == 1;
-        if (!uploadsOk)
+        if (renderer.Textures.OverlayUploads != 1)
         {
-            Console.Error.WriteLine($"ui check: overlay texture uploaded {renderer.Textures.OverlayUploads} times, expected once");
+            failures.Add($"overlay texture uploaded {renderer.Textures.OverlayUploads} times, expected once");
         }
 
-        return Check(Path.GetFullPath(screenshotPath), scene, new Vector2(width, height)) == 0 && uploadsOk ? 0 : 1;
+        return failures;
     }
 
     private sealed record Scene(Slider Volume, InputField Name, Button Play, Image Health, Image Heart);
 
     /// <summary>Samples the screenshot where each widget should have drawn its colour.</summary>
-    private static int Check(string path, Scene scene, Vector2 screen)
+    private static List<string> Check(string path, Scene scene, Vector2 screen)
     {
         using var probe = new ScreenshotProbe(path);
         var slider = scene.Volume.GetComponent<UiRect>()!.ScreenRect;
@@ -84,7 +104,6 @@ public static class UiShowcase
         var play = scene.Play.GetComponent<UiRect>()!.ScreenRect;
         var field = scene.Name.GetComponent<UiRect>()!.ScreenRect;
         var centre = new Vector2((int)screen.X / 2, (int)screen.Y / 2);
-        var background = new Raylib_cs.Color(38, 52, 64, 255);
         probe.Expect("slider fill", At(slider, scene.Volume.normalizedValue * 0.5f, 0.5f), new Raylib_cs.Color(5, 209, 112, 255));
         probe.Expect("slider track", At(slider, 0.95f, 0.5f), new Raylib_cs.Color(64, 71, 82, 255));
         probe.Expect("health fill", At(bar, 0.35f, 0.5f), new Raylib_cs.Color(255, 82, 99, 255));
@@ -93,14 +112,8 @@ public static class UiShowcase
         probe.Expect("name field", At(field, 0.95f, 0.5f), new Raylib_cs.Color(230, 235, 242, 255));
         probe.Expect("heart", scene.Heart.GetComponent<UiRect>()!.ScreenRect.Center, new Raylib_cs.Color(255, 82, 99, 255));
         probe.Expect("overlay bar", centre + new Vector2(0, -34), new Raylib_cs.Color(102, 255, 128, 255));
-        probe.Expect("background", new Vector2(screen.X * 0.5f, screen.Y - 10), background);
-        foreach (var failure in probe.Failures)
-        {
-            Console.Error.WriteLine("ui check: " + failure);
-        }
-
-        Console.WriteLine(probe.Failures.Count == 0 ? "ui check: all samples match" : $"ui check: {probe.Failures.Count} samples differ");
-        return probe.Failures.Count == 0 ? 0 : 1;
+        probe.Expect("background", new Vector2(screen.X * 0.5f, screen.Y - 10), Background);
+        return probe.Failures.ToList();
     }
 
     private static Vector2 At(Ridgeback.Engine.Ui.Rect rect, float u, float v) => new(rect.X + (rect.Width * u), rect.Y + (rect.Height * v));

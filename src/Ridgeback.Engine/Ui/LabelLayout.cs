@@ -38,8 +38,7 @@ public static class LabelLayout
         {
             foreach (var run in RichText.Parse(text))
             {
-                Color? tag = run.Color is { } c ? new Color(c.X, c.Y, c.Z, c.W) : null;
-                Split(run.Text, tag, bold || run.Bold, words);
+                Split(run.Text, run.Color, bold || run.Bold, words);
             }
         }
         else
