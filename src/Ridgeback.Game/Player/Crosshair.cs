@@ -2,7 +2,7 @@ using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
-using Rectangle = System.Drawing.Rectangle;
+using RectangleF = System.Drawing.RectangleF;
 
 namespace Ridgeback.Game.Player;
 
@@ -28,10 +28,10 @@ public sealed partial class Crosshair : Component
     public spreading spread = new();
 
     // Top, bottom, right, left: laid out in the GUI hook and kept so drawing allocates nothing.
-    private readonly Rectangle[] bars = new Rectangle[4];
+    private readonly RectangleF[] bars = new RectangleF[4];
 
     /// <summary>Where the four bars were last laid out: top, bottom, right, left, in overlay pixels from the top-left.</summary>
-    public ReadOnlySpan<Rectangle> Bars => bars;
+    public ReadOnlySpan<RectangleF> Bars => bars;
 
     protected override void OnFirstFrame()
     {
@@ -67,12 +67,12 @@ public sealed partial class Crosshair : Component
     {
         var cx = screenWidth / 2;
         var cy = screenHeight / 2;
-        var s = (int)spread.spread;
+        var s = spread.spread;
         var halfWidth = width / 2;
-        bars[0] = new Rectangle(cx - halfWidth, cy - (s + height), width, height);
-        bars[1] = new Rectangle(cx - halfWidth, cy + s, width, height);
-        bars[2] = new Rectangle(cx + s, cy - halfWidth, height, width);
-        bars[3] = new Rectangle(cx - (s + height), cy - halfWidth, height, width);
+        bars[0] = new RectangleF(cx - halfWidth, cy - (s + height), width, height);
+        bars[1] = new RectangleF(cx - halfWidth, cy + s, width, height);
+        bars[2] = new RectangleF(cx + s, cy - halfWidth, height, width);
+        bars[3] = new RectangleF(cx - (s + height), cy - halfWidth, height, width);
     }
 
     /// <summary>The gap between the screen centre and the inner end of each bar, in pixels and pixels per second.</summary>
