@@ -1,2 +1,2 @@
-// Game components share static state, so their tests run one at a time.
+// Game components register static singletons, so tests that build worlds must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
