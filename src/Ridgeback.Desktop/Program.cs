@@ -9,29 +9,22 @@ var screenshot = ArgValue(args, "--screenshot");
 var frames = int.TryParse(ArgValue(args, "--frames"), out var f) ? f : (screenshot is null ? int.MaxValue : 30);
 var quality = int.TryParse(ArgValue(args, "--quality"), out var q) ? q : QualityProfile.High;
 
-using var window = GameWindow.OpenOrExit("Ridgeback", int.TryParse(Environment.GetEnvironmentVariable("W"), out var ww) ? ww : 1280, int.TryParse(Environment.GetEnvironmentVariable("H"), out var hh) ? hh : 720);
+using var window = GameWindow.OpenOrExit("Ridgeback");
 var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-using var renderer = new SceneRenderer();
+using var scene = new SceneRenderer();
 using var fonts = FontSet.Load(contentRoot);
 var text = new RichTextDrawer(fonts);
-var level = new TestLevel(new ModelLibrary(Path.Combine(contentRoot, "models")));
-level.Settings.QualityLevel = quality;
-renderer.SetStaticGeometry(level.StaticItems);
-if (Enum.TryParse<RenderPasses>(Environment.GetEnvironmentVariable("PASSES"), out var passes))
-{
-    renderer.Passes = passes;
-}
-
-Console.WriteLine($"static: {renderer.StaticChunkCount} chunks, {renderer.StaticVertexCount} vertices");
+var level = TestLevel.Create(contentRoot, quality);
+var renderer = new WorldRenderer(scene);
 var clock = System.Diagnostics.Stopwatch.StartNew();
 
 for (var frame = 0; frame < frames && !window.CloseRequested; frame++)
 {
     window.HandleWindowKeys();
-    level.Step(1f / 60f);
+    level.World.RunFrame(1f / 60f);
     Raylib.BeginDrawing();
-    renderer.Render(level.View, level.Settings, level.DynamicItems.ToArray(), level.Overlay, Environment.GetEnvironmentVariable("NOLIGHT") is null ? level.Lights.ToArray() : [], level.Particles.ToArray());
-    DrawHud(text, renderer.Stats, window);
+    renderer.Render(level.World);
+    DrawHud(text, scene.Stats, window);
     if (screenshot is not null && frame == frames - 1)
     {
         ScreenshotWriter.Write(Path.GetFullPath(screenshot));
@@ -40,7 +33,7 @@ for (var frame = 0; frame < frames && !window.CloseRequested; frame++)
     Raylib.EndDrawing();
 }
 
-Console.WriteLine($"{frames} frames {clock.Elapsed.TotalSeconds:F2}s {frames / clock.Elapsed.TotalSeconds:F1} fps");
+Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
 return 0;
 
 static void DrawHud(RichTextDrawer text, RenderStats stats, GameWindow window)

@@ -40,7 +40,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public static LitShader Load() => new(LoadShader(Environment.GetEnvironmentVariable("SHADER") ?? "lit"));
+    public static LitShader Load() => new(LoadShader("lit"));
 
     /// <summary>Loads one of the shader pairs shipped inside this assembly and fails loudly if the driver rejects it.</summary>
     public static Shader LoadShader(string name)

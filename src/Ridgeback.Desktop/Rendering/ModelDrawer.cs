@@ -11,6 +11,11 @@ internal sealed unsafe class ModelDrawer(PrimitiveMeshes meshes, SurfaceMaterial
     public static Vector4 CombineScaleOffset(Vector2 partTiling, Vector4 scaleOffset) =>
         new(partTiling.X * scaleOffset.X, partTiling.Y * scaleOffset.Y, scaleOffset.Z, scaleOffset.W);
 
+    /// <summary>When set, every lit draw is also appended here (for the benchmark's bare replay).</summary>
+    public List<RecordedDraw>? Recording { get; set; }
+
+    public bool RecordingOverlay { get; set; }
+
     /// <summary>Draws every part; returns the number of draw calls made.</summary>
     public int Draw(in RenderItem item)
     {
@@ -19,9 +24,14 @@ internal sealed unsafe class ModelDrawer(PrimitiveMeshes meshes, SurfaceMaterial
         {
             var part = parts[i];
             var material = materials.Get(part.Texture);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(part.Color * item.Tint);
-            shader.SetTextureTransform(CombineScaleOffset(part.Tiling, item.TextureScaleOffset));
-            Raylib.DrawMesh(meshes.Get(part.Shape, part.Size), material, RaylibConvert.ToRaylib(part.LocalMatrix * item.World));
+            var color = RaylibConvert.ToColor(part.Color * item.Tint);
+            var scaleOffset = CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
+            var mesh = meshes.Get(part.Shape, part.Size);
+            var transform = RaylibConvert.ToRaylib(part.LocalMatrix * item.World);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            shader.SetTextureTransform(scaleOffset);
+            Raylib.DrawMesh(mesh, material, transform);
+            Recording?.Add(new RecordedDraw(mesh, material, transform, color, scaleOffset, RecordingOverlay));
         }
 
         return parts.Count;

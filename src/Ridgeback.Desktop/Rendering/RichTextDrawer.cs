@@ -27,7 +27,7 @@ public sealed class RichTextDrawer(FontSet fonts)
         {
             var run = runs[i];
             var font = run.Bold ? fonts.Bold : fonts.Regular;
-            var runColor = run.Color is { } c ? RaylibConvert.ToColor(c with { W = c.W * (color.A / 255f) }) : color;
+            var runColor = run.Color is { } c ? RaylibConvert.ToColor(c.ToVector4() with { W = c.A * (color.A / 255f) }) : color;
             Raylib.DrawTextEx(font, run.Text, new Vector2(x, position.Y), size, Spacing(size), runColor);
             x += Raylib.MeasureTextEx(font, run.Text, size, Spacing(size)).X + Spacing(size);
         }

@@ -1,87 +1,84 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Desktop.Rendering;
 
 /// <summary>
-/// A small yard of buildings, walls and props with soldiers, lights and effects, built from the
-/// shipped models. It exercises every renderer path and is what the render benchmark and the
-/// window test draw.
+/// A small yard of buildings, walls and props with soldiers, lights and effects, built as scene
+/// objects from the shipped models. It exercises every renderer path; the render benchmark and
+/// the window test draw it.
 /// </summary>
 public sealed class TestLevel
 {
-    private readonly List<RenderItem> staticItems = [];
-    private readonly List<RenderItem> dynamicItems = [];
-    private readonly List<PointLight> lights = [];
-    private readonly List<ParticleSource> particles = [];
-    private readonly Model rifle;
+    private readonly ModelLibrary models;
     private readonly Random random = new(7);
-    private float time;
 
-    public TestLevel(ModelLibrary models)
+    private TestLevel(World world, ModelLibrary models)
     {
-        rifle = models.Get("rifle");
-        BuildGround(models.Get("floor_tile"));
-        BuildBuildings(models.Get("building_block"));
-        BuildWalls(models.Get("wall"), models.Get("fence"));
-        BuildProps(models.Get("crate"), models.Get("barrel"));
-        BuildSoldiers(models.Get("soldier"));
-        BuildEffects();
+        World = world;
+        this.models = models;
     }
 
-    public RenderSettings Settings { get; } = new();
+    public World World { get; }
 
-    public IReadOnlyList<RenderItem> StaticItems => staticItems;
+    public Camera Camera { get; private set; } = null!;
 
-    public List<RenderItem> DynamicItems => dynamicItems;
-
-    public List<PointLight> Lights => lights;
-
-    public List<ParticleSource> Particles => particles;
-
-    public RenderItem[] Overlay { get; } = new RenderItem[1];
-
-    /// <summary>The camera of the proving shot: at eye height in the yard, looking down the street.</summary>
-    public RenderView View { get; private set; } = RenderView.LookAt(new Vector3(-3f, 1.7f, 14f), new Vector3(4f, 1.2f, -12f), 70f);
-
-    /// <summary>Advances effects and sways the held rifle; the scene itself stays where it is.</summary>
-    public void Step(float deltaTime)
+    /// <summary>A world over <paramref name="contentRoot"/> holding the yard, warmed up so the effects are already going.</summary>
+    public static TestLevel Create(string contentRoot, int qualityLevel = QualityProfile.High)
     {
-        time += deltaTime;
-        foreach (var source in particles)
+        var world = new World(7, new ContentLibrary(contentRoot));
+        var models = RenderingSetup.Install(world);
+        world.GetService<RenderSettings>()!.QualityLevel = qualityLevel;
+        var level = new TestLevel(world, models);
+        level.Build();
+        for (var i = 0; i < 90; i++)
         {
-            source.Pool.Step(deltaTime, source.Settings);
+            world.RunFrame(1f / 30f);
         }
 
-        EmitContinuous(deltaTime);
-        var sway = new Vector3(MathF.Sin(time * 1.3f) * 0.004f, MathF.Sin(time * 2.6f) * 0.003f, 0f);
-        Overlay[0] = new RenderItem(rifle, WeaponMatrix(View, sway));
+        return level;
     }
 
-    /// <summary>Where the held gun sits: low and right of the eye, pointing where the camera looks.</summary>
-    public static Matrix4x4 WeaponMatrix(in RenderView view, Vector3 sway) =>
-        Matrix4x4.CreateTranslation(new Vector3(0.16f, -0.17f, -0.42f) + sway)
-        * Matrix4x4.CreateFromQuaternion(view.Rotation)
-        * Matrix4x4.CreateTranslation(view.Position);
+    private void Build()
+    {
+        BuildGround();
+        BuildBuildings();
+        BuildWalls();
+        BuildProps();
+        BuildSoldiers();
+        BuildEffects();
+        BuildPlayerView();
+    }
 
-    private static Matrix4x4 Place(Vector3 position, float yawDegrees = 0f) =>
-        Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
+    private MeshRenderer Place(string model, Vector3 position, float yawDegrees = 0f, bool isStatic = true, SceneObject? parent = null)
+    {
+        var obj = World.CreateObject(model, parent);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = MathX.Euler(0f, yawDegrees, 0f);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.model = models.Get(model);
+        renderer.isStatic = isStatic;
+        return renderer;
+    }
 
-    private void BuildGround(Model tile)
+    private void BuildGround()
     {
         for (var x = -5; x < 5; x++)
         {
             for (var z = -6; z < 4; z++)
             {
                 var shade = 0.94f + (0.06f * random.NextSingle());
-                staticItems.Add(new RenderItem(tile, Place(new Vector3((x * 10f) + 5f, 0f, (z * 10f) + 5f)), new Vector4(shade, shade, shade, 1f), RenderItem.DefaultScaleOffset));
+                Place("floor_tile", new Vector3((x * 10f) + 5f, 0f, (z * 10f) + 5f)).color = new Color(shade, shade, shade);
             }
         }
     }
 
-    private void BuildBuildings(Model block)
+    private void BuildBuildings()
     {
-        var tints = new[] { new Vector4(1f, 0.97f, 0.92f, 1f), new Vector4(0.92f, 0.95f, 1f, 1f), new Vector4(1f, 0.9f, 0.82f, 1f) };
+        var tints = new[] { new Color(1f, 0.97f, 0.92f), new Color(0.92f, 0.95f, 1f), new Color(1f, 0.9f, 0.82f) };
         var spots = new (Vector3 Position, float Yaw)[]
         {
             (new(-12f, 0f, -4f), 90f), (new(-12f, 0f, -16f), 90f), (new(-12f, 0f, -30f), 90f),
@@ -90,29 +87,29 @@ public sealed class TestLevel
         };
         for (var i = 0; i < spots.Length; i++)
         {
-            var height = 1f + (0.35f * (i % 3));
-            var world = Matrix4x4.CreateScale(1f, height, 1f) * Place(spots[i].Position, spots[i].Yaw);
-            staticItems.Add(new RenderItem(block, world, tints[i % tints.Length], RenderItem.DefaultScaleOffset));
+            var building = Place("building_block", spots[i].Position, spots[i].Yaw);
+            building.Transform.LocalScale = new Vector3(1f, 1f + (0.35f * (i % 3)), 1f);
+            building.color = tints[i % tints.Length];
         }
     }
 
-    private void BuildWalls(Model wall, Model fence)
+    private void BuildWalls()
     {
         for (var i = 0; i < 5; i++)
         {
-            staticItems.Add(new RenderItem(wall, Place(new Vector3(-6f + (i * 4f), 0f, -36f))));
+            Place("wall", new Vector3(-6f + (i * 4f), 0f, -36f));
         }
 
-        staticItems.Add(new RenderItem(wall, Place(new Vector3(3f, 0f, -8f), 15f)));
-        staticItems.Add(new RenderItem(wall, Place(new Vector3(-5f, 0f, -20f), -10f)));
+        Place("wall", new Vector3(3f, 0f, -8f), 15f);
+        Place("wall", new Vector3(-5f, 0f, -20f), -10f);
         for (var i = 0; i < 6; i++)
         {
-            staticItems.Add(new RenderItem(fence, Place(new Vector3(-6f + (i * 3f), 0f, 22f))));
-            staticItems.Add(new RenderItem(fence, Place(new Vector3(7.5f, 0f, 20f - (i * 3f)), 90f)));
+            Place("fence", new Vector3(-6f + (i * 3f), 0f, 22f));
+            Place("fence", new Vector3(7.5f, 0f, 20f - (i * 3f)), 90f);
         }
     }
 
-    private void BuildProps(Model crate, Model barrel)
+    private void BuildProps()
     {
         var crates = new (Vector3 Position, float Yaw)[]
         {
@@ -122,7 +119,7 @@ public sealed class TestLevel
         };
         foreach (var (position, yaw) in crates)
         {
-            staticItems.Add(new RenderItem(crate, Place(position, yaw)));
+            Place("crate", position, yaw);
         }
 
         var barrels = new[]
@@ -132,11 +129,12 @@ public sealed class TestLevel
         };
         foreach (var position in barrels)
         {
-            staticItems.Add(new RenderItem(barrel, Place(position, random.NextSingle() * 360f)));
+            // Barrels can be blown up, so they are drawn as moving objects rather than merged.
+            Place("barrel", position, random.NextSingle() * 360f, isStatic: false);
         }
     }
 
-    private void BuildSoldiers(Model soldier)
+    private void BuildSoldiers()
     {
         var spots = new (Vector3 Position, float Yaw)[]
         {
@@ -145,38 +143,52 @@ public sealed class TestLevel
         };
         foreach (var (position, yaw) in spots)
         {
-            dynamicItems.Add(new RenderItem(soldier, Place(position, yaw)));
+            Place("soldier", position, yaw, isStatic: false);
         }
     }
 
     private void BuildEffects()
     {
-        // A burning barrel, smoke above it, and a muzzle flash at the nearest soldier.
-        lights.Add(new PointLight(new Vector3(-1.6f, 1.4f, 3.4f), new Vector3(2.2f, 1.1f, 0.35f), 7f));
-        lights.Add(new PointLight(new Vector3(2.3f, 1.3f, -4.8f), new Vector3(2.5f, 1.8f, 0.8f), 5f));
-        lights.Add(new PointLight(new Vector3(8.6f, 1.2f, -29.5f), new Vector3(2f, 0.9f, 0.3f), 6f));
-        particles.Add(new ParticleSource(new ParticlePool(ParticlePresets.Fire.Capacity), ParticlePresets.Fire));
-        particles.Add(new ParticleSource(new ParticlePool(ParticlePresets.Smoke.Capacity), ParticlePresets.Smoke));
-        particles.Add(new ParticleSource(new ParticlePool(ParticlePresets.Sparks.Capacity), ParticlePresets.Sparks));
-        for (var i = 0; i < 90; i++)
-        {
-            Step(1f / 30f);
-        }
+        // A burning barrel with smoke over it, sparks off a wall, and the flash of a soldier's shot.
+        AddPointLight(new Vector3(-1.6f, 1.4f, 3.4f), new Color(1f, 0.5f, 0.16f), 2.2f, 7f);
+        AddPointLight(new Vector3(2.3f, 1.3f, -4.8f), new Color(1f, 0.72f, 0.32f), 2.5f, 5f);
+        AddPointLight(new Vector3(8.6f, 1.2f, -29.5f), new Color(1f, 0.45f, 0.15f), 2f, 6f);
+        AddEffect("fire", new Vector3(-1.6f, 0.95f, 3.4f), 110f);
+        AddEffect("smoke", new Vector3(-1.6f, 1.6f, 3.4f), 40f);
+        AddEffect("sparks", new Vector3(2.2f, 1.3f, -4.7f), 45f).Transform.LookAt(new Vector3(3f, 2f, 0f));
     }
 
-    private void EmitContinuous(float deltaTime)
+    private void AddPointLight(Vector3 position, Color color, float intensity, float range)
     {
-        if (particles.Count < 3)
-        {
-            return;
-        }
+        var light = World.CreateObject("light").AddComponent<Light>();
+        light.Transform.Position = position;
+        light.type = LightType.Point;
+        light.color = color;
+        light.intensity = intensity;
+        light.range = range;
+    }
 
-        var burst = (int)MathF.Ceiling(deltaTime * 60f);
-        particles[0].Pool.Emit(burst * 2, new Vector3(-1.6f, 0.95f, 3.4f), Vector3.UnitY, particles[0].Settings, random);
-        particles[1].Pool.Emit(burst, new Vector3(-1.6f, 1.6f, 3.4f), Vector3.UnitY, particles[1].Settings, random);
-        if (random.NextSingle() < deltaTime * 4f)
-        {
-            particles[2].Pool.Emit(12, new Vector3(2.2f, 1.3f, -4.7f), new Vector3(0.3f, 0.4f, 1f), particles[2].Settings, random);
-        }
+    private ParticleSystem AddEffect(string preset, Vector3 position, float rate)
+    {
+        var obj = World.CreateObject(preset);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(position + Vector3.UnitY);
+        var effect = obj.AddComponent<ParticleSystem>();
+        effect.preset = preset;
+        effect.emissionRate = rate;
+        return effect;
+    }
+
+    private void BuildPlayerView()
+    {
+        var eye = World.CreateObject("player camera");
+        eye.Transform.Position = new Vector3(-3f, 1.7f, 14f);
+        eye.Transform.LookAt(new Vector3(4f, 1.2f, -12f));
+        Camera = eye.AddComponent<Camera>();
+        Camera.fieldOfView = 70f;
+        var rifle = Place("rifle", Vector3.Zero, isStatic: false, parent: eye);
+        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.21f, -0.48f);
+        rifle.Transform.LocalRotation = MathX.Euler(1.5f, 4f, 0f);
+        rifle.layerOverlay = true;
     }
 }

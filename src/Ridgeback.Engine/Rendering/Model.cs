@@ -1,7 +1,9 @@
+using Ridgeback.Engine.Content;
+
 namespace Ridgeback.Engine.Rendering;
 
 /// <summary>A prop, character or gun built from primitives; loaded from <c>content/models/NAME.json</c>.</summary>
-public sealed class Model
+public sealed class Model : IAsset
 {
     public Model(string name, IReadOnlyList<ModelPart> parts)
     {

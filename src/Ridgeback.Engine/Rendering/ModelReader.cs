@@ -114,7 +114,7 @@ public static class ModelReader
 
         if (value.ValueKind == JsonValueKind.String && RichText.TryParseHexColor(value.GetString(), out var color))
         {
-            return color;
+            return color.ToVector4();
         }
 
         throw new ModelFormatException(file, field, $"'{value}' is not a colour written #RRGGBB or #RRGGBBAA");

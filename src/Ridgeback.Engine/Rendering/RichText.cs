@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using Ridgeback.Engine.Mathematics;
 
 namespace Ridgeback.Engine.Rendering;
 
@@ -15,7 +15,7 @@ public static class RichText
     {
         var runs = new List<RichTextRun>();
         var text = new System.Text.StringBuilder();
-        Vector4? color = null;
+        Color? color = null;
         var bold = false;
         var i = 0;
         while (i < markup.Length)
@@ -38,7 +38,7 @@ public static class RichText
     public static string PlainText(string markup) => string.Concat(Parse(markup).Select(r => r.Text));
 
     private static bool TryReadTag(
-        string markup, int start, ref Vector4? color, ref bool bold, out int length, System.Text.StringBuilder text, List<RichTextRun> runs)
+        string markup, int start, ref Color? color, ref bool bold, out int length, System.Text.StringBuilder text, List<RichTextRun> runs)
     {
         length = 0;
         var end = markup.IndexOf('>', start + 1);
@@ -48,7 +48,7 @@ public static class RichText
         }
 
         var body = markup.AsSpan(start + 1, end - start - 1);
-        Vector4? newColor = color;
+        Color? newColor = color;
         var newBold = bold;
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
@@ -82,7 +82,7 @@ public static class RichText
         return true;
     }
 
-    private static void Flush(System.Text.StringBuilder text, Vector4? color, bool bold, List<RichTextRun> runs)
+    private static void Flush(System.Text.StringBuilder text, Color? color, bool bold, List<RichTextRun> runs)
     {
         if (text.Length == 0)
         {
@@ -94,9 +94,9 @@ public static class RichText
     }
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" into a colour with components in 0..1.</summary>
-    public static bool TryParseHexColor(ReadOnlySpan<char> value, out Vector4 color)
+    public static bool TryParseHexColor(ReadOnlySpan<char> value, out Color color)
     {
-        color = default;
+        color = Color.White;
         if (value.Length is not (7 or 9) || value[0] != '#'
             || !uint.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var bits))
         {
@@ -108,7 +108,7 @@ public static class RichText
             bits = (bits << 8) | 0xFF;
         }
 
-        color = new Vector4((bits >> 24) & 0xFF, (bits >> 16) & 0xFF, (bits >> 8) & 0xFF, bits & 0xFF) / 255f;
+        color = new Color(((bits >> 24) & 0xFF) / 255f, ((bits >> 16) & 0xFF) / 255f, ((bits >> 8) & 0xFF) / 255f, (bits & 0xFF) / 255f);
         return true;
     }
 }
