@@ -38,7 +38,7 @@ public static class LabelLayout
         {
             foreach (var run in RichText.Parse(text))
             {
-                Color? tag = run.Color is { } c ? new Color(c.X, c.Y, c.Z, c.W) : null;
+                var tag = run.Color;
                 Split(run.Text, tag, bold || run.Bold, words);
             }
         }
