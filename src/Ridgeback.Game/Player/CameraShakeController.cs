@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Game.Player;
@@ -15,22 +16,21 @@ public sealed class CameraShakeController : Component
     /// <summary>Tag carried by explosion effects.</summary>
     public const string ExplosionTag = "Explosion";
 
-    /// <summary>Tag of the camera that is shaken, when the scene does not name one.</summary>
-    public const string MainCameraTag = "MainCamera";
-
     /// <summary>Radius of the random camera offset.</summary>
-    internal float shakePower;
+    public float shakePower;
 
     /// <summary>Remaining shake budget; counts down while shaking.</summary>
-    internal float shakeDuration;
+    public float shakeDuration;
 
-    /// <summary>The camera that is shaken; the main camera when the scene leaves it empty.</summary>
-    internal SceneObject? mainCamera;
+    /// <summary>The camera that is shaken: the main camera, found at the first frame (this object when there is none).</summary>
+    [NonSerialized]
+    public SceneObject? mainCamera;
 
     /// <summary>Rate at which the budget is used up.</summary>
-    internal float slowdownAmount;
+    public float slowdownAmount = 1f;
 
     /// <summary>Shaking is on; the gun raises it for a zoomed shot.</summary>
+    [NonSerialized]
     public bool canShake;
 
     /// <summary>Rest position of the camera, taken at the first frame.</summary>
@@ -45,8 +45,8 @@ public sealed class CameraShakeController : Component
 
     protected override void OnFirstFrame()
     {
-        mainCamera ??= World.FindWithTag(MainCameraTag);
-        startPosition = mainCamera?.Transform.LocalPosition ?? Vector3.Zero;
+        mainCamera = Camera.Main(World)?.Owner ?? Owner;
+        startPosition = mainCamera.Transform.LocalPosition;
         initialDuration = shakeDuration;
     }
 

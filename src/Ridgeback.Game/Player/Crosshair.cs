@@ -2,7 +2,6 @@ using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
-using RectangleF = System.Drawing.RectangleF;
 
 namespace Ridgeback.Game.Player;
 
@@ -10,7 +9,7 @@ namespace Ridgeback.Game.Player;
 /// A four-bar crosshair drawn over the view. Its gap opens while the player fires or walks forward
 /// and closes again when they stop, so the player reads how steady the aim is.
 /// </summary>
-public sealed partial class Crosshair : Component
+public sealed class Crosshair : Component
 {
     /// <summary>Draw at all.</summary>
     internal bool drawCrosshair = true;
@@ -27,11 +26,16 @@ public sealed partial class Crosshair : Component
     /// <summary>The gap model.</summary>
     public spreading spread = new();
 
-    // Top, bottom, right, left: laid out in the GUI hook and kept so drawing allocates nothing.
-    private readonly RectangleF[] bars = new RectangleF[4];
+    /// <summary>Fill of the bars, made at the first frame.</summary>
+    [NonSerialized]
+    internal GuiTexture tex = null!;
 
-    /// <summary>Where the four bars were last laid out: top, bottom, right, left, in overlay pixels from the top-left.</summary>
-    public ReadOnlySpan<RectangleF> Bars => bars;
+    /// <summary>Box style whose background is <see cref="tex"/>, made at the first frame.</summary>
+    [NonSerialized]
+    internal GuiStyle lineStyle = null!;
+
+    // Top, bottom, right, left: laid out in the GUI hook and kept so drawing allocates nothing.
+    private readonly Rect[] bars = new Rect[4];
 
     protected override void OnFirstFrame()
     {
@@ -39,7 +43,10 @@ public sealed partial class Crosshair : Component
 
         // Hidden until the gun shows it, which it does whenever it is not zoomed.
         Owner.SetActive(false);
-        CreateBarStyle();
+        tex = new GuiTexture(1, 1);
+        SetColor(tex, crosshairColor);
+        lineStyle = new GuiStyle();
+        lineStyle.normal.background = tex;
     }
 
     protected override void OnStep()
@@ -59,20 +66,36 @@ public sealed partial class Crosshair : Component
         }
 
         LayOut((int)gui.ScreenWidth, (int)gui.ScreenHeight);
-        DrawBars(gui);
+        foreach (var bar in bars)
+        {
+            gui.Box(bar, lineStyle);
+        }
     }
 
     /// <summary>Places the four bars around the screen centre for a screen of the given size.</summary>
-    internal void LayOut(int screenWidth, int screenHeight)
+    private void LayOut(int screenWidth, int screenHeight)
     {
         var cx = screenWidth / 2;
         var cy = screenHeight / 2;
         var s = spread.spread;
         var halfWidth = width / 2;
-        bars[0] = new RectangleF(cx - halfWidth, cy - (s + height), width, height);
-        bars[1] = new RectangleF(cx - halfWidth, cy + s, width, height);
-        bars[2] = new RectangleF(cx + s, cy - halfWidth, height, width);
-        bars[3] = new RectangleF(cx - (s + height), cy - halfWidth, height, width);
+        bars[0] = new Rect(cx - halfWidth, cy - (s + height), width, height);
+        bars[1] = new Rect(cx - halfWidth, cy + s, width, height);
+        bars[2] = new Rect(cx + s, cy - halfWidth, height, width);
+        bars[3] = new Rect(cx - (s + height), cy - halfWidth, height, width);
+    }
+
+    private static void SetColor(GuiTexture texture, Color colour)
+    {
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                texture.SetPixel(x, y, colour);
+            }
+        }
+
+        texture.Apply();
     }
 
     /// <summary>The gap between the screen centre and the inner end of each bar, in pixels and pixels per second.</summary>

@@ -1,3 +1,4 @@
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Routines;
 using Ridgeback.Engine.Scene;
 
@@ -11,8 +12,9 @@ namespace Ridgeback.Game.Player;
 /// </summary>
 public sealed class LightFlickering : Component
 {
-    /// <summary>The light that blinks: the light on this object unless the scene names one.</summary>
-    internal Component? MuzzleFlashLight;
+    /// <summary>The light that blinks: the light on this object, taken at the first frame.</summary>
+    [NonSerialized]
+    internal Light? MuzzleFlashLight;
 
     private Routine? flicker;
     private long flickersStarted;
@@ -23,7 +25,7 @@ public sealed class LightFlickering : Component
 
     private bool IsFlickering => flicker is { IsRunning: true };
 
-    protected override void OnFirstFrame() => MuzzleFlashLight ??= SiblingComponents.Find(Owner, "Light");
+    protected override void OnFirstFrame() => MuzzleFlashLight = GetComponent<Light>();
 
     protected override void OnStep()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player;
 
@@ -15,7 +16,7 @@ public sealed class CameraShakeTests
     {
         var head = rig.Create("Head");
         camera = rig.World.CreateObject("Camera", head);
-        camera.Tag = CameraShakeController.MainCameraTag;
+        camera.AddComponent<Camera>();
         camera.Transform.LocalPosition = Rest;
         shake = head.AddComponent<CameraShakeController>();
         shake.shakePower = 0.2f;

@@ -1,6 +1,7 @@
 using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Game.Player;
-using RectangleF = System.Drawing.RectangleF;
+using Ridgeback.Engine.Ui;
 
 namespace Ridgeback.Game.Tests.Feel;
 
@@ -49,20 +50,23 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void Bars_sit_around_the_screen_centre_in_whole_pixels()
+    public void Bars_are_drawn_in_white_around_the_screen_centre_in_whole_pixels()
     {
         crosshair.spread.spread = 33.5f;
-        crosshair.LayOut(1281, 721);
+        var gui = new GuiContext();
+        gui.Begin(1281, 721);
+        rig.World.DrawGui(gui);
 
         // Centre (640, 360) in whole pixels; bars 3 by 20 with a one-pixel half width.
-        RectangleF[] expected =
+        Rect[] expected =
         [
             new(639, 306.5f, 3, 20),
             new(639, 393.5f, 3, 20),
             new(673.5f, 359, 20, 3),
             new(586.5f, 359, 20, 3),
         ];
-        Assert.Equal(expected, crosshair.Bars.ToArray());
+        Assert.Equal(expected, gui.Commands.Select(c => c.Rect));
+        Assert.All(gui.Commands, c => Assert.Equal(Color.White, c.Style.normal.background!.Applied[0]));
     }
 
     private void Press(string how, bool down)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeback.Engine.Mathematics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player.Explosives;
 
@@ -40,12 +41,15 @@ public sealed class LifetimeTests
     public void Fading_piece_keeps_its_colour_and_loses_a_tenth_of_its_opacity_a_second()
     {
         var rig = new FeelRig();
-        var fade = rig.Create("Piece").AddComponent<FadeAway>();
+        var piece = rig.Create("Piece");
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.color = new Color(1f, 0.5f, 0.25f);
+        piece.AddComponent<FadeAway>();
 
         rig.Host.StepSeconds(5f);
 
-        Assert.Equal((1f, 1f, 1f), (fade.mat.R, fade.mat.G, fade.mat.B));
-        Assert.Equal(0.5f, fade.mat.A, 2);
+        Assert.Equal((1f, 0.5f, 0.25f), (renderer.color.R, renderer.color.G, renderer.color.B));
+        Assert.Equal(0.5f, renderer.color.A, 2);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Routines;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player;
@@ -13,7 +14,6 @@ public sealed class LightFlickeringTests
         var rig = new FeelRig();
         var (bounded, boundedLamp) = Muzzle(rig, "Bounded");
         var flicker = bounded.AddComponent<LightFlickering>();
-        flicker.MuzzleFlashLight = boundedLamp;
         var (reference, referenceLamp) = Muzzle(rig, "Reference");
         var pile = reference.AddComponent<FlickerPile>();
         pile.light = referenceLamp;
@@ -45,8 +45,8 @@ public sealed class LightFlickeringTests
     {
         var host = new HeadlessHost();
         var muzzle = host.World.CreateObject("Muzzle");
+        muzzle.AddComponent<Light>();
         var flicker = muzzle.AddComponent<LightFlickering>();
-        flicker.MuzzleFlashLight = muzzle.AddComponent<Lamp>();
 
         host.Step(60 * 60 * 60);
 
@@ -54,15 +54,10 @@ public sealed class LightFlickeringTests
         Assert.Equal(60 * 60 * 60, flicker.FlickerCount);
     }
 
-    private static (SceneObject Muzzle, Lamp Lamp) Muzzle(FeelRig rig, string name)
+    private static (SceneObject Muzzle, Light Light) Muzzle(FeelRig rig, string name)
     {
         var muzzle = rig.Create(name);
-        return (muzzle, muzzle.AddComponent<Lamp>());
-    }
-
-    /// <summary>Stands in for a light: only its enabled flag matters here.</summary>
-    private sealed class Lamp : Component
-    {
+        return (muzzle, muzzle.AddComponent<Light>());
     }
 
     /// <summary>The blink as first designed: a new flicker routine every frame, each inverting the light every later frame.</summary>

@@ -1,6 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
-using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Player.Props;
 
 namespace Ridgeback.Game.Tests.Feel;
@@ -123,10 +123,5 @@ public sealed class PropsTests
         Assert.Equal((true, false, true), (panel.ActiveSelf, settings.ActiveSelf, menu.IsOpen));
         rig.Host.Tap(Key.Escape);
         Assert.Equal((1f, true, false, false), (rig.World.Time.TimeScale, rig.World.Input.CursorLocked, rig.World.Input.CursorVisible, panel.ActiveSelf));
-    }
-
-    /// <summary>Stands in for a text widget: the blink only switches it on and off.</summary>
-    private sealed class Label : Component
-    {
     }
 }

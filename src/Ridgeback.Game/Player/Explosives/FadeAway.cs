@@ -1,4 +1,5 @@
 using Ridgeback.Engine.Mathematics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Game.Player.Explosives;
@@ -12,19 +13,25 @@ public sealed class FadeAway : Component
     /// <summary>Seconds a fully opaque piece takes to vanish.</summary>
     public const float FadeSeconds = 10f;
 
-    /// <summary>The piece's own colour, taken at the first frame.</summary>
+    /// <summary>The piece's own colour, taken from its renderer at the first frame.</summary>
     [NonSerialized]
     internal Color mat = Color.White;
 
+    private MeshRenderer? piece;
+
     protected override void OnFirstFrame()
     {
-        mat = PieceTint.Read(Owner);
+        piece = GetComponent<MeshRenderer>();
+        mat = piece?.color ?? Color.White;
         Destroy(Owner, FadeSeconds);
     }
 
     protected override void OnStep()
     {
         mat = mat.WithAlpha(mat.A - (World.Time.DeltaTime / FadeSeconds));
-        PieceTint.Write(Owner, mat);
+        if (piece is not null)
+        {
+            piece.color = mat;
+        }
     }
 }

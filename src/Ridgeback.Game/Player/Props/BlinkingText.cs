@@ -1,4 +1,5 @@
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 
 namespace Ridgeback.Game.Player.Props;
 
@@ -8,15 +9,12 @@ namespace Ridgeback.Game.Player.Props;
 /// </summary>
 public sealed class BlinkingText : Component
 {
-    /// <summary>Class name of the text widget that blinks.</summary>
-    public const string TextWidgetType = "Label";
-
     /// <summary>Seconds into the current blink cycle.</summary>
     internal float timer;
 
-    private Component? text;
+    private Label? text;
 
-    protected override void OnFirstFrame() => text = SiblingComponents.Find(Owner, TextWidgetType);
+    protected override void OnFirstFrame() => text = GetComponent<Label>();
 
     protected override void OnStep()
     {
