@@ -51,14 +51,14 @@ public sealed class RenderedFrameTests(WindowFixture window)
         wall.model = models.Get("wall");
         wall.isStatic = true;
         var eye = world.CreateObject("eye");
-        // The eye is 0.2 m from the wall's face: the gun's muzzle reaches well past it.
+        // The eye is 0.2 m from the wall's face: the gun reaches well past it.
         eye.Transform.Position = new Vector3(0f, 1.5f, 0.35f);
         eye.Transform.LookAt(new Vector3(0f, 1.5f, -5f));
         eye.AddComponent<Ridgeback.Engine.Rendering.Camera>().fieldOfView = 70f;
         var gun = world.CreateObject("rifle", eye).AddComponent<MeshRenderer>();
         gun.model = models.Get("rifle");
         gun.layerOverlay = true;
-        gun.Transform.LocalPosition = new Vector3(0.2f, -0.21f, -0.48f);
+        gun.Transform.LocalPosition = new Vector3(0.21f, -0.23f, -0.55f);
         gun.color = new Ridgeback.Engine.Mathematics.Color(1f, 0.2f, 0.2f);
         var renderer = new WorldRenderer(window.Scene);
 

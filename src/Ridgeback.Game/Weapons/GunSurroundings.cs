@@ -24,5 +24,7 @@ public sealed class GunSurroundings
     public float CameraFieldOfView = 60f;
     public List<int> RadioCalls { get; } = new();
 
+    public int Footsteps;
+
     public void PlayRadio(int call) => RadioCalls.Add(call);
 }

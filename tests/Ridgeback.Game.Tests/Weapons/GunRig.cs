@@ -27,6 +27,7 @@ internal sealed class GunRig
         var camera = World.CreateObject("Camera");
         View = camera.AddComponent<CameraShakeController>();
         var gunObject = World.CreateObject("Gun", camera);
+        World.CreateObject("Model", gunObject);
         Animator = gunObject.AddComponent<Animator>();
         Animator.runtimeAnimatorController = controller ?? ParametersOnly;
         Gun = gunObject.AddComponent<Gun_Controller>();
@@ -64,6 +65,8 @@ internal sealed class GunRig
     public GunSurroundings Rig => GunSurroundings.Current;
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public void HoldFire() => Host.HoldMouse(0);
 
