@@ -4,6 +4,8 @@ using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Weapons;
@@ -28,6 +30,8 @@ public sealed partial class Gun_Controller
     protected override void OnFirstFrame()
     {
         effectsmanager = EffectsManager.instance;
+        uiManager = UIManager.Instance;
+        settings = SettingsManager.Instance;
         GetBullets();
         // The models face +Z; the view looks down -Z.
         Transform.Rotate(new Vector3(0f, -180f, 0f));
@@ -59,12 +63,18 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private void ShowAmmoText() => Rig.AmmoText = AmmoText;
+    private void ShowAmmoText()
+    {
+        if (uiManager?.AmmoText is { } label)
+        {
+            label.text = AmmoText;
+        }
+    }
 
     /// <summary>With automatic fire on in the settings, the gun fires by itself while it points at a target.</summary>
     private void AutoShoot()
     {
-        if (!Rig.autofire)
+        if (settings is not { autofire: true })
         {
             return;
         }
@@ -118,7 +128,7 @@ public sealed partial class Gun_Controller
     /// <summary>Resolves one shot along the main camera's view.</summary>
     private void HitATarget()
     {
-        if (Rig.canVibrate)
+        if (settings is { canVibrate: true })
         {
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
@@ -132,7 +142,7 @@ public sealed partial class Gun_Controller
         if (target.GetComponent<EnemyBodyPart>() is { } part)
         {
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(damage, Rig.PlayerForward);
+            part.TakeDamage(damage, Player.Transform.Forward);
             return;
         }
 
