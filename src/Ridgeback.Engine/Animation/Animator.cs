@@ -52,7 +52,14 @@ public sealed partial class Animator : Component
     /// <summary>Warnings given so far (unknown parameter or state names, missing children), each once.</summary>
     public IReadOnlyList<string> Warnings => warnings ?? (IReadOnlyList<string>)[];
 
-    public int LayerCount => layers.Length;
+    public int LayerCount
+    {
+        get
+        {
+            EnsureBound();
+            return layers.Length;
+        }
+    }
 
     public bool GetBool(string name) => Read(name) != 0f;
 
@@ -71,10 +78,15 @@ public sealed partial class Animator : Component
 
     public void ResetTrigger(string name) => Write(name, 0f);
 
-    public float GetLayerWeight(int layer) => (uint)layer < (uint)layerWeights.Length ? layerWeights[layer] : 0f;
+    public float GetLayerWeight(int layer)
+    {
+        EnsureBound();
+        return (uint)layer < (uint)layerWeights.Length ? layerWeights[layer] : 0f;
+    }
 
     public void SetLayerWeight(int layer, float weight)
     {
+        EnsureBound();
         if ((uint)layer >= (uint)layerWeights.Length)
         {
             Warn($"layer {layer}", $"{Owner.Path}: no layer {layer} in controller '{controller?.Name}'");
@@ -107,17 +119,27 @@ public sealed partial class Animator : Component
     public bool IsInState(int layer, string name) => GetCurrentStateName(layer) == name;
 
     /// <summary>The name of the state <paramref name="layer"/> plays (the destination while cross-fading), or null.</summary>
-    public string? GetCurrentStateName(int layer) =>
-        (uint)layer < (uint)layers.Length ? layers[layer].Current.Name : null;
+    public string? GetCurrentStateName(int layer)
+    {
+        EnsureBound();
+        return (uint)layer < (uint)layers.Length ? layers[layer].Current.Name : null;
+    }
 
     /// <summary>Time in the current state in plays of its clip (1.5 = halfway through the second loop).</summary>
-    public float GetNormalizedTime(int layer) =>
-        (uint)layer < (uint)layers.Length ? layers[layer].NormalizedTime : 0f;
+    public float GetNormalizedTime(int layer)
+    {
+        EnsureBound();
+        return (uint)layer < (uint)layers.Length ? layers[layer].NormalizedTime : 0f;
+    }
 
-    public bool IsInTransition(int layer) => (uint)layer < (uint)layers.Length && layers[layer].IsFading;
+    public bool IsInTransition(int layer)
+    {
+        EnsureBound();
+        return (uint)layer < (uint)layers.Length && layers[layer].IsFading;
+    }
 
-    /// <summary>Finds the clips' target children again, after the hierarchy below the animator changed.</summary>
-    public void Rebind() => Bind(keepValues: true);
+    /// <summary>Finds the clips' target children and event receivers again (after the hierarchy or the components changed), without restarting the states.</summary>
+    public void Rebind() => poseStale = true;
 
     protected override void OnEnabled()
     {
