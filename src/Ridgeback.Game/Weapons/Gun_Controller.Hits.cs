@@ -56,11 +56,22 @@ public sealed partial class Gun_Controller
             {
                 shownClip = clip;
                 shownReserve = AmmoReserve;
-                ammoText = string.Concat(clip.ToString(), AmmoSeparator, AmmoReserve.ToString());
+                ammoText = FormatAmmo(clip, AmmoReserve);
             }
 
             return ammoText;
         }
+    }
+
+    // One string per change of the counts, built in place: the text changes with every shot.
+    private static string FormatAmmo(int magazine, int reserve)
+    {
+        Span<char> buffer = stackalloc char[48];
+        magazine.TryFormat(buffer, out var used, provider: System.Globalization.CultureInfo.InvariantCulture);
+        AmmoSeparator.CopyTo(buffer[used..]);
+        used += AmmoSeparator.Length;
+        reserve.TryFormat(buffer[used..], out var tail, provider: System.Globalization.CultureInfo.InvariantCulture);
+        return new string(buffer[..(used + tail)]);
     }
 
     private void ShowAmmoText()

@@ -184,7 +184,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && clip == 0 && AmmoReserve >= 1)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             AltFire = AltZoomFire = ZoomFire = Idle = Move = ZoomIdle = ZoomMove = Fire = Select = false;
             EmptyReload = true;
         }
@@ -204,7 +204,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && MagazineAndReserveEmpty)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             Fire = AltFire = AltZoomFire = ZoomFire = false;
             isEmpty = true;
         }
@@ -268,7 +268,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && ZoomHeld && MagazineAndReserveEmpty)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             Move = ZoomFire = AltZoomFire = EmptyReload = false;
             ZoomIdle = true;
         }
@@ -352,7 +352,7 @@ public sealed partial class Gun_Controller
             return;
         }
 
-        StartRoutine(StopFireSound());
+        StopFireSoundLater();
         ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
         EmptyReload = true;
     }
@@ -371,7 +371,7 @@ public sealed partial class Gun_Controller
         }
         else if (clip >= 1)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
             Reload = true;
         }
