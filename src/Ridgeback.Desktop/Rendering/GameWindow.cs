@@ -1,0 +1,92 @@
+using Raylib_cs;
+
+namespace Ridgeback.Desktop.Rendering;
+
+/// <summary>The game's window: resizable, F11 for full screen, and a clean failure when there is no display.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string NoDisplayMessage = "ridgeback: no display available (set DISPLAY or run under xvfb-run)";
+
+    private GameWindow()
+    {
+    }
+
+    public static int DefaultWidth => 1280;
+
+    public static int DefaultHeight => 720;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window, or returns null when no display can be reached; every GL call after a
+    /// failed open would crash, so callers must stop there.
+    /// </summary>
+    public static GameWindow? TryOpen(string title, int width = 1280, int height = 720, bool hidden = false)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        if (!DisplayProbe.IsDisplayAvailable())
+        {
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        // The game owns Escape (pause menu); closing is the window's close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new GameWindow();
+    }
+
+    /// <summary>Opens the window or prints the one-line reason to stderr and exits with code 1.</summary>
+    public static GameWindow OpenOrExit(string title, int width = 1280, int height = 720, bool hidden = false)
+    {
+        var window = TryOpen(title, width, height, hidden);
+        if (window is null)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            Environment.Exit(1);
+        }
+
+        return window;
+    }
+
+    /// <summary>Window keys handled before the game sees input: F11 toggles full screen.</summary>
+    public void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Full screen at the monitor's own size, not the window's, so the picture is not stretched.
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

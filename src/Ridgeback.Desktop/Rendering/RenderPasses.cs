@@ -1,0 +1,15 @@
+namespace Ridgeback.Desktop.Rendering;
+
+/// <summary>The parts of a frame the renderer draws; switching some off shows what each costs.</summary>
+[Flags]
+public enum RenderPasses
+{
+    None = 0,
+    Sky = 1,
+    Shadows = 2,
+    Static = 4,
+    Dynamic = 8,
+    Particles = 16,
+    Overlay = 32,
+    All = Sky | Shadows | Static | Dynamic | Particles | Overlay,
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ridgeback.Desktop.Rendering;
+
+/// <summary>
+/// Level geometry that never moves, merged once per material and per patch of ground. Patches keep
+/// distance and view culling useful while the draw calls stay few.
+/// </summary>
+internal sealed class StaticBatch : IDisposable
+{
+    private const float PatchSize = 40f;
+
+    private readonly List<StaticChunk> chunks = [];
+
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
+
+    public void Build(IEnumerable<RenderItem> items, PrimitiveMeshes meshes, SurfaceMaterials materials)
+    {
+        Dispose();
+        var builders = new Dictionary<(string Texture, int X, int Z), (MeshBuilder Builder, string? Texture)>();
+        var full = new List<(MeshBuilder Builder, string? Texture)>();
+        // Tall things first and the ground last: the depth test then rejects hidden ground pixels
+        // before they are shaded, which matters when pixels are shaded in software.
+        var placed = items
+            .SelectMany(item => item.Model.Parts.Select(part => (Item: item, Part: part)))
+            .OrderByDescending(p => Vector3.Transform(p.Part.Offset, p.Item.World).Y + (p.Part.Size.Y * 0.5f));
+        foreach (var (item, part) in placed)
+        {
+            var patch = ((int)MathF.Floor(item.Position.X / PatchSize), (int)MathF.Floor(item.Position.Z / PatchSize));
+            {
+                var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2);
+                var mesh = meshes.Get(part.Shape, part.Size);
+                if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
+                {
+                    full.Add(current);
+                    builders.Remove(key);
+                }
+
+                if (!builders.TryGetValue(key, out var entry))
+                {
+                    entry = (new MeshBuilder(), part.Texture);
+                    builders[key] = entry;
+                }
+
+                var st = ModelDrawer.CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
+                entry.Builder.Append(mesh, part.LocalMatrix * item.World, part.Color * item.Tint, st);
+            }
+        }
+
+        foreach (var (builder, texture) in full.Concat(builders.Values))
+        {
+            var center = (builder.Min + builder.Max) * 0.5f;
+            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks)
+        {
+            Raylib.UnloadMesh(chunk.Mesh);
+        }
+
+        chunks.Clear();
+    }
+}
