@@ -87,7 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var shadows = (Passes & RenderPasses.Shadows) != 0 && quality.ShadowMapSize > 0;
         var lightViewProjection = shadows ? RenderShadows(view, settings, quality, dynamicItems, width, height) : Matrix4x4.Identity;
-        DrawSky(settings, width, height);
+        Raylib.ClearBackground(RaylibConvert.ToColor(settings.fogColor));
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, drawDistance);
@@ -104,6 +104,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if ((Passes & RenderPasses.Dynamic) != 0)
         {
             DrawDynamic(dynamicItems, view.Position, drawDistance, frustum);
+        }
+
+        if ((Passes & RenderPasses.Sky) != 0)
+        {
+            DrawSky(view, settings, aspect, drawDistance);
         }
 
         if ((Passes & RenderPasses.Particles) != 0)
@@ -137,16 +142,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(view.Position, view.Position + view.Forward, view.Up));
     }
 
-    private void DrawSky(RenderSettings settings, int width, int height)
+    /// <summary>
+    /// A gradient backdrop just inside the far plane, drawn after the opaque world so the depth
+    /// test skips every pixel already covered: only open sky is shaded.
+    /// </summary>
+    private void DrawSky(in RenderView view, RenderSettings settings, float aspect, float drawDistance)
     {
-        Raylib.ClearBackground(RaylibConvert.ToColor(settings.fogColor));
-        if ((Passes & RenderPasses.Sky) == 0)
-        {
-            return;
-        }
-
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToColor(SkyTop), RaylibConvert.ToColor(settings.fogColor));
+        var distance = drawDistance * 0.98f;
+        var halfHeight = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * distance * 1.05f;
+        var up = view.Up * halfHeight;
+        var right = view.Right * (halfHeight * aspect);
+        var centre = view.Position + (view.Forward * distance);
+        var top = RaylibConvert.ToColor(SkyTop);
+        var bottom = RaylibConvert.ToColor(settings.fogColor);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        SkyVertex(centre - right + up, top);
+        SkyVertex(centre - right - up, bottom);
+        SkyVertex(centre + right - up, bottom);
+        SkyVertex(centre + right + up, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
+    }
+
+    private static void SkyVertex(Vector3 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private Matrix4x4 RenderShadows(in RenderView view, RenderSettings settings, QualityProfile quality, ReadOnlySpan<RenderItem> dynamicItems, int width, int height)

@@ -71,7 +71,10 @@ public sealed class TestLevel
             for (var z = -6; z < 4; z++)
             {
                 var shade = 0.94f + (0.06f * random.NextSingle());
-                Place("floor_tile", new Vector3((x * 10f) + 5f, 0f, (z * 10f) + 5f)).color = new Color(shade, shade, shade);
+                // The street between the houses is darker and cooler than the yards beside it.
+                var street = x is -1 or 0;
+                var tint = street ? new Color(shade * 0.78f, shade * 0.78f, shade * 0.82f) : new Color(shade, shade * 0.98f, shade * 0.94f);
+                Place("floor_tile", new Vector3((x * 10f) + 5f, 0f, (z * 10f) + 5f)).color = tint;
             }
         }
     }
@@ -187,8 +190,8 @@ public sealed class TestLevel
         Camera = eye.AddComponent<Camera>();
         Camera.fieldOfView = 70f;
         var rifle = Place("rifle", Vector3.Zero, isStatic: false, parent: eye);
-        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.21f, -0.48f);
-        rifle.Transform.LocalRotation = MathX.Euler(1.5f, 4f, 0f);
+        rifle.Transform.LocalPosition = new Vector3(0.21f, -0.23f, -0.55f);
+        rifle.Transform.LocalRotation = MathX.Euler(1f, 3f, 0f);
         rifle.layerOverlay = true;
     }
 }

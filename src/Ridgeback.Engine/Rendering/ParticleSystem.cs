@@ -100,7 +100,20 @@ public sealed class ParticleSystem : Component
         var share = QualityProfile.For(quality).ParticleShare;
         pool = new ParticlePool(Math.Max(1, (int)MathF.Ceiling(Settings.Capacity * share)));
         poolQuality = quality;
-        random ??= new Random(Owner.Name.GetHashCode(StringComparison.Ordinal));
+        // Effects draw from their own sequence, seeded by name, so how many sparks a quality level
+        // shows never shifts the game's own random numbers.
+        random ??= new Random(StableHash(Owner.Name));
+    }
+
+    private static int StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return (int)hash;
     }
 
     private ParticleSettings BuildSettings()

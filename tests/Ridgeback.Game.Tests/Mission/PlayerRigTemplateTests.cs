@@ -15,7 +15,7 @@ public sealed class PlayerRigTemplateTests
     {
         PlayerActivator.Instance = null;
         UIManager.Instance = null;
-        var host = new HeadlessHost(ShippedContent());
+        var host = new HeadlessHost(ShippedContent.Root);
         AudioSystem.Install(host.World, new SilentAudioBackend());
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
@@ -49,20 +49,5 @@ public sealed class PlayerRigTemplateTests
         var failPanel = activator.FailPanelObject!;
         Assert.True(failPanel.ActiveSelf);
         Assert.Equal(nameof(PlayerActivator.ReloadScene), failPanel.Transform.Find("Retry")!.Owner.GetComponent<Button>()!.onClick.Wired[0].Method);
-    }
-
-    /// <summary>The repository's content folder, found upward from the test binaries.</summary>
-    private static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "templates", "player_rig.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

@@ -141,4 +141,30 @@ public sealed class SettingsTests
         Assert.False(second.canVibrate);
         Assert.True(second.Owner.Transform.Find("VibOff")!.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_shipped_settings_screen_drives_the_settings_through_its_widgets()
+    {
+        using var rig = new PlayerRig();
+        SettingsManager.Instance = null;
+        var screen = rig.World.Spawn(ShippedContent.Template(rig.World, "hud_settings"), default, System.Numerics.Quaternion.Identity);
+        var settings = screen.GetComponent<SettingsManager>()!;
+        Assert.Same(settings, SettingsManager.Instance);
+
+        var panel = screen.Transform.Find("Panel")!.Owner;
+        panel.SetActive(true);
+        panel.Transform.Find("VibrationOff")!.Owner.GetComponent<Button>()!.Press();
+        panel.Transform.Find("High")!.Owner.GetComponent<Button>()!.Press();
+        panel.Transform.Find("Music")!.Owner.GetComponent<Slider>()!.value = 0.25f;
+        panel.Transform.Find("InvertLook")!.Owner.GetComponent<Toggle>()!.isOn = true;
+
+        Assert.False(settings.canVibrate);
+        Assert.Equal(QualityLevels.High, rig.Platform.QualityLevel);
+        Assert.Equal(0.25f, settings.Bgm!.volume);
+        Assert.Equal(0.25f, rig.Store.GetFloat("BGMVol"));
+        Assert.True(settings.invertLook);
+
+        panel.Transform.Find("Close")!.Owner.GetComponent<Button>()!.Press();
+        Assert.False(panel.ActiveSelf);
+    }
 }
