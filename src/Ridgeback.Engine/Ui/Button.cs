@@ -1,25 +1,23 @@
 using Ridgeback.Engine.Events;
-using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Ui;
 
-/// <summary>A pressable HUD button.</summary>
-public sealed class Button : Component
+/// <summary>A widget that fires <see cref="onClick"/> when clicked: pressed and released over it.</summary>
+public sealed class Button : Selectable
 {
-    /// <summary>Fired on each press.</summary>
+    /// <summary>The scene-wired actions, then any added at run time.</summary>
     public SceneEvent onClick = new();
 
-    /// <summary>A button that is not interactable ignores presses.</summary>
-    public bool interactable = true;
-
-    /// <summary>Presses the button, as a click or a tap would.</summary>
+    /// <summary>Clicks the button from code, as the mouse would: nothing happens unless it is interactable.</summary>
     public void Press()
     {
-        if (!interactable || !IsActiveAndEnabled)
+        if (!IsInteractable())
         {
             return;
         }
 
         onClick.Invoke();
     }
+
+    internal override void PointerClick() => Press();
 }
