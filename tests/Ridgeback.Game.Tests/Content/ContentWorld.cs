@@ -6,6 +6,7 @@ using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Content;
 
@@ -19,9 +20,7 @@ internal sealed class ContentWorld : IDisposable
 
     public ContentWorld()
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
+        ForgetSingletons();
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(ShippedContent.Root);
         var world = Host.World;
@@ -42,10 +41,8 @@ internal sealed class ContentWorld : IDisposable
 
     public void Dispose()
     {
+        ForgetSingletons();
         Store.Dispose();
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -54,5 +51,17 @@ internal sealed class ContentWorld : IDisposable
         {
             // A store file still held by the platform's cache is cleaned up with the temp folder.
         }
+    }
+
+    /// <summary>Singletons are statics and outlive a test's world; each world starts without them.</summary>
+    private static void ForgetSingletons()
+    {
+        PlayerActivator.Instance = null;
+        UIManager.Instance = null;
+        SettingsManager.Instance = null;
+        GunsData.instance = null;
+        EffectsManager.instance = null;
+        Analytics.instance = null;
+        connectionChecker.Instance = null;
     }
 }

@@ -1,7 +1,7 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
-using Ridgeback.Game.Player;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Tests.Feel;
 
