@@ -6,6 +6,11 @@ using Ridgeback.Engine.Rendering;
 // Temporary proving ground until the game's main loop lands: draws the test level with a HUD and
 // can save a screenshot. Usage: Ridgeback [--screenshot /abs/path.png] [--frames N] [--quality 1..3]
 var screenshot = ArgValue(args, "--screenshot");
+if (args.Contains("--ui-showcase"))
+{
+    return Ridgeback.Desktop.Ui.UiShowcase.Run(args);
+}
+
 var frames = int.TryParse(ArgValue(args, "--frames"), out var f) ? f : (screenshot is null ? int.MaxValue : 30);
 var quality = int.TryParse(ArgValue(args, "--quality"), out var q) ? q : QualityProfile.High;
 

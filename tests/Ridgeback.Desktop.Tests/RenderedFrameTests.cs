@@ -71,6 +71,32 @@ public sealed class RenderedFrameTests(WindowFixture window)
         Assert.True(withGun.MeanDifference(withoutGun, 0, 0, 400, 300) < 1, "the gun changed the far corner of the picture");
     }
 
+    [WindowFact]
+    public void Drawing_a_frame_in_steady_play_allocates_nothing()
+    {
+        var level = TestLevel.Create(WindowFixture.ContentRoot);
+        var renderer = new WorldRenderer(window.Scene);
+        for (var i = 0; i < 5; i++)
+        {
+            level.World.RunFrame(1f / 60f);
+            Frame(() => renderer.Render(level.World));
+        }
+
+        long allocated = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            level.World.RunFrame(1f / 60f);
+            Frame(() =>
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Render(level.World);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static Screenshot Render(World world, WorldRenderer renderer)
     {
         var path = TempPng();

@@ -80,10 +80,10 @@ internal sealed unsafe class LitShader : IDisposable
         SetTextureTransform(new Vector4(1f, 1f, 0f, 0f));
     }
 
-    /// <summary>Binds the sun's depth map for this frame, or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
-    public void SetShadows(uint depthTextureId, int size, Matrix4x4 raylibLightViewProjection)
+    /// <summary>Binds the sun's depth map for this frame (soft edges cost four taps), or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
+    public void SetShadows(uint depthTextureId, int size, Matrix4x4 raylibLightViewProjection, bool soft)
     {
-        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : soft ? 2 : 1, ShaderUniformDataType.Int);
         if (depthTextureId == 0)
         {
             return;

@@ -93,7 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetCamera(view, aspect, view.Near, drawDistance);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection);
+        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection, quality.SoftShadows);
         Stats.PointLights = lightCount;
 
         if ((Passes & RenderPasses.Static) != 0)
@@ -190,9 +190,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var focus = view.Position + (view.Forward * (ShadowExtent * 0.5f));
         var lightViewProjection = shadowMap.Begin(focus, settings.sunDirection, ShadowExtent);
         var reach = ShadowExtent * 1.5f;
-        foreach (var chunk in staticBatch.Chunks)
+        var chunks = staticBatch.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
         {
-            if (Vector3.Distance(chunk.Center, focus) - chunk.Radius < reach)
+            var chunk = chunks[i];
+            if (chunk.CastsShadows && Vector3.Distance(chunk.Center, focus) - chunk.Radius < reach)
             {
                 Raylib.DrawMesh(chunk.Mesh, depthMaterial, Matrix4x4.Identity);
                 Stats.DrawCalls++;

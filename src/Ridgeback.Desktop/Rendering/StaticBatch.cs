@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ridgeback.Engine.Rendering;
 
 namespace Ridgeback.Desktop.Rendering;
 
@@ -18,8 +19,8 @@ internal sealed class StaticBatch : IDisposable
     public void Build(IEnumerable<RenderItem> items, PrimitiveMeshes meshes, SurfaceMaterials materials)
     {
         Dispose();
-        var builders = new Dictionary<(string Texture, int X, int Z), (MeshBuilder Builder, string? Texture)>();
-        var full = new List<(MeshBuilder Builder, string? Texture)>();
+        var builders = new Dictionary<(string Texture, int X, int Z, bool Caster), (MeshBuilder Builder, string? Texture, bool Caster)>();
+        var full = new List<(MeshBuilder Builder, string? Texture, bool Caster)>();
         // Tall things first and the ground last: the depth test then rejects hidden ground pixels
         // before they are shaded, which matters when pixels are shaded in software.
         var placed = items
@@ -29,7 +30,8 @@ internal sealed class StaticBatch : IDisposable
         {
             var patch = ((int)MathF.Floor(item.Position.X / PatchSize), (int)MathF.Floor(item.Position.Z / PatchSize));
             {
-                var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2);
+                var caster = !IsGround(part, item.World);
+                var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2, caster);
                 var mesh = meshes.Get(part.Shape, part.Size);
                 if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
                 {
@@ -39,7 +41,7 @@ internal sealed class StaticBatch : IDisposable
 
                 if (!builders.TryGetValue(key, out var entry))
                 {
-                    entry = (new MeshBuilder(), part.Texture);
+                    entry = (new MeshBuilder(), part.Texture, caster);
                     builders[key] = entry;
                 }
 
@@ -48,11 +50,21 @@ internal sealed class StaticBatch : IDisposable
             }
         }
 
-        foreach (var (builder, texture) in full.Concat(builders.Values))
+        foreach (var (builder, texture, caster) in full.Concat(builders.Values))
         {
             var center = (builder.Min + builder.Max) * 0.5f;
-            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f));
+            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f, caster));
         }
+    }
+
+    /// <summary>
+    /// A thin slab whose top is at ground level: nothing stands under it, so it can only receive
+    /// shadows. Leaving it out of the sun's depth pass saves filling the whole shadow map.
+    /// </summary>
+    private static bool IsGround(ModelPart part, Matrix4x4 world)
+    {
+        var top = Vector3.Transform(part.Offset + new Vector3(0f, part.Size.Y * 0.5f, 0f), world).Y;
+        return part.Size.Y <= 0.3f && top <= 0.05f;
     }
 
     public void Dispose()

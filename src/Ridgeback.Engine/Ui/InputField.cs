@@ -65,11 +65,6 @@ public sealed class InputField : Selectable
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (textComponent is not null)
-        {
-            textComponent.richText = false;
-        }
-
         ShowText();
     }
 
@@ -130,6 +125,7 @@ public sealed class InputField : Selectable
         var current = text;
         if (textComponent is not null)
         {
+            textComponent.richText = false;
             textComponent.text = current;
         }
 

@@ -38,8 +38,7 @@ public static class LabelLayout
         {
             foreach (var run in RichText.Parse(text))
             {
-                var tag = run.Color;
-                Split(run.Text, tag, bold || run.Bold, words);
+                Split(run.Text, run.Color, bold || run.Bold, words);
             }
         }
         else

@@ -10,6 +10,7 @@ namespace Ridgeback.Engine.Ui;
 /// the frame it happens, after the game has read that frame's input, and whatever the button does is
 /// seen by the next frame's steps. The host calls <see cref="Refresh"/> again just before drawing so
 /// the picture shows the state at the end of the frame.
+/// An object under a canvas without a <see cref="UiRect"/> takes its parent's area.
 /// The mouse goes to the topmost thing under it (highest canvas first, then the last drawn): an
 /// image, a widget, or a label that catches the mouse. Inactive objects are not there at all; a
 /// widget that is not interactable still covers what lies behind it but does nothing.
@@ -173,7 +174,7 @@ public sealed class UiSystem : IFrameSystem
         }
 
         var screen = UiRect.ToScreen(area, canvas.Scale, canvas.Size.Y);
-        AddGraphics(obj, screen, canvas.Scale);
+        AddGraphics(obj, screen, canvas.Scale, rect is not null);
         var children = obj.Transform;
         for (var i = 0; i < children.ChildCount; i++)
         {
@@ -190,7 +191,7 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    private void AddGraphics(SceneObject obj, Rect screen, float scale)
+    private void AddGraphics(SceneObject obj, Rect screen, float scale, bool hasOwnRect)
     {
         var catches = false;
         if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image)
@@ -206,7 +207,10 @@ public sealed class UiSystem : IFrameSystem
         }
 
         catches |= obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
-        if (catches)
+
+        // Only an object with a rectangle of its own catches the mouse: one without is drawn over
+        // its parent's area, and letting it catch there would make it cover every sibling.
+        if (catches && hasOwnRect)
         {
             hits.Add(new UiHit(screen, obj));
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 
 namespace Ridgeback.Game.Enemies;
 
@@ -52,7 +53,8 @@ public sealed class BaseEnemy : Component
 
     private void DropPickup()
     {
-        var pickup = EnemyRig.PickupFor(HealthKit, AmmoKit);
+        var rig = PlayerActivator.Instance;
+        var pickup = !rig.IsAlive() ? null : HealthKit ? rig.HealthKit : AmmoKit ? rig.AmmoKit : null;
         if (pickup is null)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 
 namespace Ridgeback.Game.Enemies;
 
@@ -27,21 +28,22 @@ public sealed class EnemyBodyPart : Component
             return;
         }
 
+        var radio = PlayerActivator.Instance;
         var damage = d;
         if (Head)
         {
-            if (EnemyRig.HasRadio)
+            if (radio.IsAlive())
             {
-                EnemyRig.PlayRadio(HeadShotCalls[World.Random.Range(0, HeadShotCalls.Length)]);
+                radio.PlayRadio(HeadShotCalls[World.Random.Range(0, HeadShotCalls.Length)]);
             }
 
             damage = health;
         }
 
         Parent.TakeDamage(damage, direction);
-        if (Parent.Health <= 0f && EnemyRig.HasRadio)
+        if (Parent.Health <= 0f && radio.IsAlive())
         {
-            EnemyRig.PlayRadio(KillCall);
+            radio.PlayRadio(KillCall);
         }
     }
 }

@@ -4,6 +4,8 @@ using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Weapons;
@@ -28,6 +30,8 @@ public sealed partial class Gun_Controller
     protected override void OnFirstFrame()
     {
         effectsmanager = EffectsManager.instance;
+        uiManager = UIManager.Instance;
+        settings = SettingsManager.Instance;
         GetBullets();
         // The models face +Z; the view looks down -Z.
         Transform.Rotate(new Vector3(0f, -180f, 0f));
@@ -52,19 +56,36 @@ public sealed partial class Gun_Controller
             {
                 shownClip = clip;
                 shownReserve = AmmoReserve;
-                ammoText = string.Concat(clip.ToString(), AmmoSeparator, AmmoReserve.ToString());
+                ammoText = FormatAmmo(clip, AmmoReserve);
             }
 
             return ammoText;
         }
     }
 
-    private void ShowAmmoText() => Rig.AmmoText = AmmoText;
+    // One string per change of the counts, built in place: the text changes with every shot.
+    private static string FormatAmmo(int magazine, int reserve)
+    {
+        Span<char> buffer = stackalloc char[48];
+        magazine.TryFormat(buffer, out var used, provider: System.Globalization.CultureInfo.InvariantCulture);
+        AmmoSeparator.CopyTo(buffer[used..]);
+        used += AmmoSeparator.Length;
+        reserve.TryFormat(buffer[used..], out var tail, provider: System.Globalization.CultureInfo.InvariantCulture);
+        return new string(buffer[..(used + tail)]);
+    }
+
+    private void ShowAmmoText()
+    {
+        if (uiManager?.AmmoText is { } label)
+        {
+            label.text = AmmoText;
+        }
+    }
 
     /// <summary>With automatic fire on in the settings, the gun fires by itself while it points at a target.</summary>
     private void AutoShoot()
     {
-        if (!Rig.autofire)
+        if (settings is not { autofire: true })
         {
             return;
         }
@@ -118,7 +139,7 @@ public sealed partial class Gun_Controller
     /// <summary>Resolves one shot along the main camera's view.</summary>
     private void HitATarget()
     {
-        if (Rig.canVibrate)
+        if (settings is { canVibrate: true })
         {
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
@@ -132,7 +153,7 @@ public sealed partial class Gun_Controller
         if (target.GetComponent<EnemyBodyPart>() is { } part)
         {
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(damage, Rig.PlayerForward);
+            part.TakeDamage(damage, Player.Transform.Forward);
             return;
         }
 

@@ -1,10 +1,17 @@
 using Ridgeback.Engine.Routines;
+using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Game.Weapons;
 
 // Hooks the gun's clips call by name at fixed times, and the push of the request flags.
 public sealed partial class Gun_Controller
 {
+    [NonSerialized]
+    private readonly Queue<double> fireSoundStops = new();
+
+    [NonSerialized]
+    private Routine? fireSoundStopper;
+
     /// <summary>Counts automatic fire: the clip calls it twice per bullet.</summary>
     private void AutoFireAmmoCounter()
     {
@@ -60,7 +67,7 @@ public sealed partial class Gun_Controller
     }
 
     /// <summary>The move clips' footfalls; the player's mover picks the surface's sound.</summary>
-    private void PlayFootsteps() => Rig.Footsteps++;
+    private void PlayFootsteps() => Player.Footsteps();
 
     private void DisableSelectAnim()
     {
@@ -163,11 +170,37 @@ public sealed partial class Gun_Controller
         AlternateTo = false;
     }
 
+    /// <summary>
+    /// Stops the fire sound a second from now. An empty trigger asks on every frame it is held, so
+    /// the requests share one routine and a queue of due times instead of a routine each.
+    /// </summary>
+    private void StopFireSoundLater()
+    {
+        fireSoundStops.Enqueue(World.Time.Now + 1.0);
+        if (fireSoundStopper is not { IsRunning: true })
+        {
+            fireSoundStopper = StartRoutine(StopFireSound());
+        }
+    }
+
     private IEnumerator<Wait> StopFireSound()
     {
-        yield return Wait.Seconds(1f);
-        FireSound?.Stop();
+        while (fireSoundStops.Count > 0)
+        {
+            var wait = fireSoundStops.Peek() - World.Time.Now;
+            if (wait > 0)
+            {
+                yield return Wait.Seconds((float)wait);
+                continue;
+            }
+
+            fireSoundStops.Dequeue();
+            FireSound?.Stop();
+        }
     }
+
+    // Putting the gun away ends its routines, and with them every pending stop.
+    protected override void OnDisabled() => fireSoundStops.Clear();
 
     private void PushIdleSet() => Push(GunFlagPushTable.IdleSet);
 

@@ -12,14 +12,20 @@ public sealed partial class Gun_Controller
 
     private InputState In => World.Input;
 
-    private static GunSurroundings Rig => GunSurroundings.Current;
+    /// <summary>The rig has given the gun its player, cameras and animator; a bare gun in a holder has nothing to drive.</summary>
+    private bool InRig => Player is not null && animator is not null && mainCamera is not null && animatedCamera is not null;
 
     protected override void OnStep()
     {
+        if (!InRig)
+        {
+            return;
+        }
+
         ShowAmmoText();
         AutoShoot();
         ShowFocusMarkers();
-        FastMove = Rig.Sprint;
+        FastMove = Player.Sprint;
         SwitchFireMode();
         PutAwayKey();
         MovementButtons();
@@ -33,7 +39,7 @@ public sealed partial class Gun_Controller
         AimView();
         PushFlags();
         GrenadeSlot?.SetActive(Owner.ActiveSelf);
-        animator.SetFloat("Speed", Rig.isCrouching || Rig.isJumping ? 0.5f : 1f);
+        animator.SetFloat("Speed", Player.isCrouching || Player.isJumping ? 0.5f : 1f);
     }
 
     private bool FireHeld => In.GetButton("Fire1");
@@ -54,8 +60,8 @@ public sealed partial class Gun_Controller
 
     private void ShowFocusMarkers()
     {
-        Rig.firefocus?.SetActive(Fire || AltFire || ZoomFire);
-        Rig.zoomfocus?.SetActive(ZoomIdle || ZoomFire || ZoomMove);
+        uiManager?.firefocus?.SetActive(Fire || AltFire || ZoomFire);
+        uiManager?.zoomfocus?.SetActive(ZoomIdle || ZoomFire || ZoomMove);
     }
 
     private void SwitchFireMode()
@@ -126,7 +132,7 @@ public sealed partial class Gun_Controller
             Move = Fire = AltFire = FastMove = false;
         }
 
-        if (MovementHeld && Rig.isJumping)
+        if (MovementHeld && Player.isJumping)
         {
             Fire = AltFire = Idle = FastMove = false;
             Move = true;
@@ -178,7 +184,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && clip == 0 && AmmoReserve >= 1)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             AltFire = AltZoomFire = ZoomFire = Idle = Move = ZoomIdle = ZoomMove = Fire = Select = false;
             EmptyReload = true;
         }
@@ -198,7 +204,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && MagazineAndReserveEmpty)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             Fire = AltFire = AltZoomFire = ZoomFire = false;
             isEmpty = true;
         }
@@ -215,7 +221,7 @@ public sealed partial class Gun_Controller
 
     private void SprintKey()
     {
-        var sprintAllowed = In.GetKey(Key.LeftShift) && !Rig.isCrouching && !Rig.isJumping && !Rig.isZooming;
+        var sprintAllowed = In.GetKey(Key.LeftShift) && !Player.isCrouching && !Player.isJumping && !Player.isZooming;
         if (sprintAllowed && (In.GetButton("Horizontal") || In.GetButton("Vertical")))
         {
             ZoomFire = Idle = Move = Reload = Fire = AltFire = AltZoomFire = Select = false;
@@ -262,7 +268,7 @@ public sealed partial class Gun_Controller
 
         if (FireHeld && ZoomHeld && MagazineAndReserveEmpty)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             Move = ZoomFire = AltZoomFire = EmptyReload = false;
             ZoomIdle = true;
         }
@@ -346,7 +352,7 @@ public sealed partial class Gun_Controller
             return;
         }
 
-        StartRoutine(StopFireSound());
+        StopFireSoundLater();
         ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
         EmptyReload = true;
     }
@@ -365,7 +371,7 @@ public sealed partial class Gun_Controller
         }
         else if (clip >= 1)
         {
-            StartRoutine(StopFireSound());
+            StopFireSoundLater();
             ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
             Reload = true;
         }
@@ -435,7 +441,7 @@ public sealed partial class Gun_Controller
 
     private void JumpButton()
     {
-        if (In.GetButton("Jump") && Rig.isJumping)
+        if (In.GetButton("Jump") && Player.isJumping)
         {
             Jump = true;
             Select = Idle = false;
@@ -451,7 +457,7 @@ public sealed partial class Gun_Controller
     {
         if (In.GetKeyDown(Key.G) && GrenadesLeft() >= 1)
         {
-            Rig.PlayRadio(3);
+            Player.activator?.PlayRadio(3);
             Idle = false;
             GrenadeThrow = true;
             Select = false;
@@ -472,12 +478,9 @@ public sealed partial class Gun_Controller
         isZoomed = aiming && !reloading;
         var dt = World.Time.DeltaTime;
         Crosshair?.SetActive(!isZoomed);
-        Rig.CameraFieldOfView = MathX.Lerp(Rig.CameraFieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
+        animatedCamera.fieldOfView = MathX.Lerp(animatedCamera.fieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
         Transform.LocalPosition = System.Numerics.Vector3.Lerp(Transform.LocalPosition, isZoomed ? WeaponAimPosition : WeaponPosition, MathX.Clamp01(aimSpeed * dt));
-        if (animatedCamera is not null)
-        {
-            animatedCamera.Transform.LocalPosition = isZoomed ? animatedCameraAimPosition : animatedCameraPosition;
-        }
+        animatedCamera.Transform.LocalPosition = isZoomed ? animatedCameraAimPosition : animatedCameraPosition;
 
         if (isZoomed)
         {

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Audio;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Weapons;
@@ -17,6 +20,10 @@ public sealed partial class Gun_Controller : Component
     /// <summary>The blood-effect pool, fetched at the first frame.</summary>
     [NonSerialized]
     public EffectsManager? effectsmanager;
+
+    /// <summary>The HUD, fetched at the first frame.</summary>
+    [NonSerialized]
+    public UIManager? uiManager;
 
     /// <summary>The gun model's animator, which receives the request flags.</summary>
     public Animator animator = null!;
@@ -95,8 +102,11 @@ public sealed partial class Gun_Controller : Component
     /// <summary>How fast the field of view follows (interpolation factor per second).</summary>
     public float zoomSmooth;
 
-    /// <summary>The view camera that aiming moves.</summary>
-    public SceneObject? animatedCamera;
+    /// <summary>The view camera whose field of view and position aiming changes.</summary>
+    public Camera animatedCamera = null!;
+
+    /// <summary>The player's mover; the gun reads its flags and its facing.</summary>
+    public PlayerController Player = null!;
 
     /// <summary>The main camera's component: where shots start and which way they go.</summary>
     public CameraShakeController mainCamera = null!;
@@ -137,6 +147,9 @@ public sealed partial class Gun_Controller : Component
     /// <summary>Muzzle effects shown during a shot.</summary>
     public SceneObject? MuzzleFlash1, MuzzleFlash2, MuzzleFlashLight;
 
+    /// <summary>Puffs once after each single shot.</summary>
+    public ParticleSystem? Smoke;
+
     /// <summary>Shell ejector shown during a shot.</summary>
     public SceneObject? ShellEjecting;
 
@@ -170,6 +183,10 @@ public sealed partial class Gun_Controller : Component
 
     /// <summary>Layers the shot ray is cast against.</summary>
     public int DetectionLayer = -1;
+
+    /// <summary>The settings: automatic fire and vibration.</summary>
+    [NonSerialized]
+    public SettingsManager? settings;
 
     /// <summary>Loads damage, magazine size and reserve from the gun table; the magazine itself keeps what it holds.</summary>
     public void GetBullets()

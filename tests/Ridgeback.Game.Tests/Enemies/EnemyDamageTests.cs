@@ -1,20 +1,19 @@
 using System.Numerics;
+using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
 
 namespace Ridgeback.Game.Tests.Enemies;
 
 public sealed class EnemyDamageTests
 {
     private readonly HeadlessHost host = new();
-    private readonly List<int> radio = new();
     private readonly Soldier soldier;
 
     public EnemyDamageTests()
     {
-        EnemyRig.Radio = null;
-        EnemyRig.HealthKit = EnemyRig.AmmoKit = null;
+        PlayerActivator.Instance = null;
         soldier = new Soldier(host.World, new Vector3(0f, 0f, -5f));
         host.Step();
     }
@@ -83,17 +82,19 @@ public sealed class EnemyDamageTests
     [Fact]
     public void HeadShotTakesAllHealthAndEndsOnTheKillCall()
     {
-        EnemyRig.Radio = radio.Add;
+        var radio = Radio();
         host.World.Random.Script(2);
 
         soldier.Head.TakeDamage(1f, -Vector3.UnitZ);
 
         Assert.True(soldier.Enemy.Dead);
         Assert.Equal(0f, soldier.Enemy.Health);
-        Assert.Equal([5, 0], radio);
+        // The kill call stops the head-shot call started a moment before.
+        Assert.Equal([0], Playing(radio));
 
+        radio.AudSrc[0].Stop();
         soldier.Head.TakeDamage(1f, -Vector3.UnitZ);
-        Assert.Equal([5, 0], radio);
+        Assert.Empty(Playing(radio));
     }
 
     [Fact]
@@ -110,9 +111,9 @@ public sealed class EnemyDamageTests
     [InlineData(false, false, null)]
     public void DeathDropsAtMostOnePickupAtTheSoldier(bool healthKit, bool ammoKit, string? expected)
     {
-        EnemyRig.Radio = radio.Add;
-        EnemyRig.HealthKit = new Template("health", new SceneObject("health"));
-        EnemyRig.AmmoKit = new Template("ammo", new SceneObject("ammo"));
+        var radio = Radio();
+        radio.HealthKit = new Template("health", new SceneObject("health"));
+        radio.AmmoKit = new Template("ammo", new SceneObject("ammo"));
         soldier.Enemy.HealthKit = healthKit;
         soldier.Enemy.AmmoKit = ammoKit;
 
@@ -125,5 +126,22 @@ public sealed class EnemyDamageTests
             Assert.Equal(expected, dropped[0].Name);
             Assert.Equal(new Vector3(0f, 0f, -5f), dropped[0].Transform.Position);
         }
+    }
+
+    private static int[] Playing(PlayerActivator radio) =>
+        Enumerable.Range(0, radio.AudSrc.Length).Where(i => radio.AudSrc[i].isPlaying).ToArray();
+
+    private PlayerActivator Radio()
+    {
+        var rig = host.World.CreateObject("Rig");
+        var activator = rig.AddComponent<PlayerActivator>();
+        var clip = new AudioClip("radio", new float[44100], 44100);
+        activator.AudSrc = Enumerable.Range(0, 10).Select(i =>
+        {
+            var source = host.World.CreateObject("Radio" + i, rig).AddComponent<AudioSource>();
+            source.clip = clip;
+            return source;
+        }).ToArray();
+        return activator;
     }
 }

@@ -17,6 +17,7 @@ public sealed class PlayerRigTemplateTests
         UIManager.Instance = null;
         var host = new HeadlessHost(ShippedContent.Root);
         AudioSystem.Install(host.World, new SilentAudioBackend());
+        Ridgeback.Engine.Animation.AnimationContent.Register(host.World.Content);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
 
@@ -31,6 +32,10 @@ public sealed class PlayerRigTemplateTests
         Assert.Same(activator, controller.activator);
         Assert.Same(Camera.Main(host.World), controller.MainCamera);
         Assert.All(player.GetComponentsInChildren<PlayerDetectionPoint>(), p => Assert.Equal("Player", p.Tag));
+
+        var holder = controller.MainCamera!.Transform.Find("WeaponHolder")!;
+        Assert.Equal(7, holder.Children.Count);
+        Assert.Equal(["gun_shotgun"], holder.Children.Where(g => g.Owner.ActiveSelf).Select(g => g.Owner.Name));
 
         // Every radio call the game makes has a clip behind it.
         foreach (var call in new[] { 0, 1, 3, 5, 8, 9 })

@@ -97,7 +97,9 @@ public sealed class WeaponSelectionTests
             {
                 var gun = new SceneObject("Gun" + i);
                 gun.SetActive(false);
-                gun.AddComponent<Gun_Controller>();
+
+                // The gun's own step needs a full gun; only its shutdown matters here.
+                gun.AddComponent<Gun_Controller>().Enabled = false;
                 gun.Transform.SetParent(holderObject.Transform, keepWorldPose: false);
                 return gun;
             }).ToArray();

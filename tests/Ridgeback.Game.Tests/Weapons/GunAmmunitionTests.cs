@@ -10,7 +10,7 @@ public sealed class GunAmmunitionTests
     [InlineData(29, 1, 30, 30, 0)]
     public void AddAmmoKeepsWhatTheMagazineHeld(int clip, int reserve, int magazine, int expectedClip, int expectedReserve)
     {
-        var rig = new GunRig(magazine, reserve);
+        using var rig = new GunRig(magazine, reserve);
         rig.Step();
         rig.Gun.clip = clip;
 
@@ -22,7 +22,7 @@ public sealed class GunAmmunitionTests
     [Fact]
     public void AutomaticCounterTakesOneBulletPerTwoCallsAndAsksForAReloadWhenDry()
     {
-        var rig = new GunRig(30, 90);
+        using var rig = new GunRig(30, 90);
         rig.Step();
 
         rig.Clip("AutoFireAmmoCounter", 5);
@@ -39,7 +39,7 @@ public sealed class GunAmmunitionTests
     [Fact]
     public void SingleCounterNeverGoesBelowZero()
     {
-        var rig = new GunRig(2, 0);
+        using var rig = new GunRig(2, 0);
         rig.Step();
         rig.Clip("SingleFireAmmoCounter", 3);
         Assert.Equal(0, rig.Gun.clip);
@@ -50,7 +50,7 @@ public sealed class GunAmmunitionTests
     [InlineData(6, 10, 8, 8, 8, 8)]  // the shell that fills the tube ends it
     public void ShellLoopEndsOnTheLastShellOrAFullTube(int clip, int reserve, int tube, int calls, int expectedClip, int expectedReserveLeft)
     {
-        var rig = new GunRig(tube, reserve, shotgun: true);
+        using var rig = new GunRig(tube, reserve, shotgun: true);
         rig.Step();
         rig.Gun.clip = clip;
         rig.Gun.ReloadLoop = true;
@@ -73,10 +73,10 @@ public sealed class GunAmmunitionTests
     [InlineData(0, 0, "0<#A3BEFF>/ 0")]
     public void HudShowsMagazineThenReserve(int clip, int reserve, string expected)
     {
-        var rig = new GunRig(30, reserve);
+        using var rig = new GunRig(30, reserve);
         rig.Step();
         rig.Gun.clip = clip;
         rig.Step();
-        Assert.Equal(expected, rig.Rig.AmmoText);
+        Assert.Equal(expected, rig.AmmoText);
     }
 }

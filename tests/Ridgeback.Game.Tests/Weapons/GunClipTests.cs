@@ -32,7 +32,7 @@ public sealed class GunClipTests
     [InlineData("smp", 13)]
     public void HeldTriggerFiresAtTheClipsRateAndEachShotCostsOneBullet(string gun, int perSecond)
     {
-        var rig = new GunRig(100, 100, controller: GunContent.Controller(gun));
+        using var rig = new GunRig(100, 100, controller: GunContent.Controller(gun));
         var target = rig.Box("Target").AddComponent<DamageLog>();
         rig.StepSeconds(0.6f);
 
@@ -47,7 +47,7 @@ public sealed class GunClipTests
     [Fact]
     public void AutomaticGunRunsDryReloadsUnderTheTriggerAndFiresOn()
     {
-        var rig = new GunRig(60, 100, controller: GunContent.Controller("machine"));
+        using var rig = new GunRig(60, 100, controller: GunContent.Controller("machine"));
         rig.StepSeconds(0.6f);
         rig.Gun.clip = 5;
 
@@ -73,7 +73,7 @@ public sealed class GunClipTests
     [Fact]
     public void ShotgunFiresEightPelletsPerPullAndLoadsShellByShell()
     {
-        var rig = new GunRig(8, 5, singleFire: true, shotgun: true, controller: GunContent.Controller("shotgun"));
+        using var rig = new GunRig(8, 5, singleFire: true, shotgun: true, controller: GunContent.Controller("shotgun"));
         var target = rig.Box("Target").AddComponent<DamageLog>();
         rig.StepSeconds(0.6f);
         rig.Gun.clip = 3;
@@ -99,7 +99,7 @@ public sealed class GunClipTests
     [Fact]
     public void ShotgunModeSwitchTurnsItsSecondLayerOnAndOff()
     {
-        var rig = new GunRig(8, 5, singleFire: true, shotgun: true, controller: GunContent.Controller("shotgun"));
+        using var rig = new GunRig(8, 5, singleFire: true, shotgun: true, controller: GunContent.Controller("shotgun"));
         rig.StepSeconds(0.6f);
 
         rig.Tap(Key.X);

@@ -23,7 +23,7 @@ public sealed class GunFlagPushTests
     [MemberData(nameof(Precedence))]
     public void LaterRowOverridesEarlierOne(string[] raised, string winner, string loser)
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Step();
         foreach (var flag in raised)
         {
@@ -39,7 +39,8 @@ public sealed class GunFlagPushTests
     [Fact]
     public void EachRowAnswersToItsOwnFlagAlone()
     {
-        var gun = new GunRig().Gun;
+        using var rig = new GunRig();
+        var gun = rig.Gun;
         foreach (var row in GunFlagPushTable.Rows)
         {
             var field = typeof(Gun_Controller).GetField(row.Parameter)!;
@@ -52,7 +53,7 @@ public sealed class GunFlagPushTests
     [Fact]
     public void IdleAtTheHipClearsEveryActionAndMovingHidesTheSight()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Gun.Collimator = rig.World.CreateObject("Collimator");
         rig.Step();
         rig.Clip("DisableSelectAnim");

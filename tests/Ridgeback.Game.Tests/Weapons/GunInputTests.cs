@@ -9,8 +9,8 @@ public sealed class GunInputTests
     [Fact]
     public void AutomaticGunRequestsFireEveryHeldFrameSingleShotOnlyOnThePress()
     {
-        var auto = new GunRig();
-        var single = new GunRig(singleFire: true);
+        using var auto = new GunRig();
+        using var single = new GunRig(singleFire: true);
         auto.Step();
         single.Step();
         auto.HoldFire();
@@ -32,7 +32,7 @@ public sealed class GunInputTests
     [Fact]
     public void AlternateModeMakesAnAutomaticGunFireSingleShotsAndSwapsTheIcons()
     {
-        var rig = new GunRig(alternate: true);
+        using var rig = new GunRig(alternate: true);
         rig.Step();
 
         rig.Tap(Key.X);
@@ -54,7 +54,7 @@ public sealed class GunInputTests
     [Fact]
     public void ShotgunIgnoresTheModeSwitchWhileReloadingAndFlipsItsLayerThroughTheClip()
     {
-        var rig = new GunRig(8, 24, shotgun: true);
+        using var rig = new GunRig(8, 24, shotgun: true);
         rig.Step();
         rig.Gun.clip = 4;
         rig.Tap(Key.R);
@@ -81,7 +81,7 @@ public sealed class GunInputTests
     [InlineData(12, 90, true)]
     public void ReloadKeyReloadsOnlyAPartlySpentMagazineWithAReserve(int clip, int reserve, bool reloads)
     {
-        var rig = new GunRig(30, reserve);
+        using var rig = new GunRig(30, reserve);
         rig.Step();
         rig.Gun.clip = clip;
 
@@ -95,7 +95,7 @@ public sealed class GunInputTests
     [Fact]
     public void EmptyMagazineAndReserveLatchesEmptyThenEveryPressDryFires()
     {
-        var rig = new GunRig(30, 0);
+        using var rig = new GunRig(30, 0);
         var dry = rig.World.CreateObject("Dry").AddComponent<Ridgeback.Engine.Audio.AudioSource>();
         rig.Gun.DryFireSound = dry;
         rig.Step();
@@ -118,7 +118,7 @@ public sealed class GunInputTests
     [Fact]
     public void ZoomAimsTheViewAndReleasingItClearsEveryZoomRequestEvenWhileFiring()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Step();
         rig.HoldZoom();
         rig.Step();
@@ -127,7 +127,7 @@ public sealed class GunInputTests
         Assert.True(rig.Gun.isZoomed);
         Assert.True(rig.Param("ZoomFire"));
         Assert.False(rig.Gun.Crosshair!.ActiveSelf);
-        Assert.Equal(30f, rig.Rig.CameraFieldOfView, 1);
+        Assert.Equal(30f, rig.Camera.fieldOfView, 1);
 
         rig.ReleaseZoom();
         rig.Step();
@@ -139,7 +139,7 @@ public sealed class GunInputTests
     [Fact]
     public void ReloadingCountsAsNotZoomedAndRefusesANewZoom()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Step();
         rig.Gun.clip = 10;
         rig.HoldZoom();
@@ -152,7 +152,7 @@ public sealed class GunInputTests
         Assert.False(rig.Gun.isZoomed);
         Assert.True(rig.Gun.Crosshair!.ActiveSelf);
         rig.Host.StepSeconds(1f);
-        Assert.Equal(60f, rig.Rig.CameraFieldOfView, 1);
+        Assert.Equal(60f, rig.Camera.fieldOfView, 1);
 
         rig.ReleaseZoom();
         rig.Step();
@@ -164,7 +164,7 @@ public sealed class GunInputTests
     [Fact]
     public void GrenadeKeyNeedsAGrenadeAndCallsTheRadio()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Gun.GrenadeSlot = rig.World.CreateObject("GrenadeSlot");
         var slot = rig.Gun.GrenadeSlot.AddComponent<GrenadeSlot>();
         rig.Step();
@@ -172,7 +172,7 @@ public sealed class GunInputTests
         rig.Host.Hold(Key.G);
         rig.Step();
         Assert.False(rig.Gun.GrenadeThrow);
-        Assert.Empty(rig.Rig.RadioCalls);
+        Assert.Equal(-1, rig.RadioPlaying);
 
         rig.Host.Release(Key.G);
         rig.Step();
@@ -180,28 +180,32 @@ public sealed class GunInputTests
         rig.Host.Hold(Key.G);
         rig.Step();
         Assert.True(rig.Param("GrenadeThrow"));
-        Assert.Equal([3], rig.Rig.RadioCalls);
+        Assert.Equal(3, rig.RadioPlaying);
     }
 
     [Fact]
-    public void CrouchingOrJumpingSlowsTheClipsOnTheSameFrame()
+    public void CrouchingSlowsTheClipsOnTheSameFrameAndStandingRestoresThem()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Step();
         Assert.Equal(1f, rig.Animator.GetFloat("Speed"));
-        rig.Rig.isCrouching = true;
+
+        rig.Host.Hold(Key.C);
         rig.Step();
+        Assert.True(rig.Player.isCrouching);
         Assert.Equal(0.5f, rig.Animator.GetFloat("Speed"));
-        rig.Rig.isCrouching = false;
-        rig.Rig.isJumping = true;
+
+        rig.Host.Release(Key.C);
         rig.Step();
-        Assert.Equal(0.5f, rig.Animator.GetFloat("Speed"));
+        rig.Tap(Key.C);
+        Assert.False(rig.Player.isCrouching);
+        Assert.Equal(1f, rig.Animator.GetFloat("Speed"));
     }
 
     [Fact]
     public void ToIdleHookEndsInTheAimedPoseWhileTheZoomButtonIsDown()
     {
-        var rig = new GunRig();
+        using var rig = new GunRig();
         rig.Step();
         rig.HoldZoom();
         rig.Step();
@@ -218,7 +222,7 @@ public sealed class GunInputTests
     [Fact]
     public void DeactivationRestoresThePrimaryModeWithEveryRequestCleared()
     {
-        var rig = new GunRig(alternate: true);
+        using var rig = new GunRig(alternate: true);
         rig.Step();
         rig.Tap(Key.X);
         rig.HoldZoom();

@@ -1,30 +1,45 @@
 using System.Numerics;
 using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Enemies;
+using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Weapons;
 
 /// <summary>
-/// A headless world with a camera at the origin looking down -Z and one gun in hand, stepped with
-/// scripted input. Targets are placed in front of the camera.
+/// A headless world with a player whose camera stands at the origin looking down -Z and one gun in
+/// hand, a HUD with its ammunition label, the settings, and a radio; stepped with scripted input.
+/// Targets are placed in front of the camera.
 /// </summary>
-internal sealed class GunRig
+internal sealed class GunRig : IDisposable
 {
     public GunRig(int magazine = 30, int reserve = 90, bool singleFire = false, bool shotgun = false, bool alternate = false, AnimatorController? controller = null)
     {
-        GunSurroundings.Current = new GunSurroundings();
-        EnemyRig.Radio = null;
-        EnemyRig.HealthKit = EnemyRig.AmmoKit = null;
+        PlayerActivator.Instance = null;
+        UIManager.Instance = null;
+        SettingsManager.Instance = null;
         EffectsManager.instance = null;
         GunsData.instance = null;
+        Folder = Path.Combine(Path.GetTempPath(), "ridgeback-guns-" + Guid.NewGuid().ToString("N"));
+        Store = SaveStore.OpenIn(Folder);
+        World.AddService(Store);
 
-        var camera = World.CreateObject("Camera");
+        Radio = BuildRadio();
+        Hud = BuildHud();
+        Settings = World.CreateObject("Settings").AddComponent<SettingsManager>();
+        var player = World.CreateObject("Player");
+        Player = player.AddComponent<PlayerController>();
+        var camera = World.CreateObject("Camera", player);
+        Camera = camera.AddComponent<Camera>();
         View = camera.AddComponent<CameraShakeController>();
         var gunObject = World.CreateObject("Gun", camera);
         World.CreateObject("Model", gunObject);
@@ -33,6 +48,8 @@ internal sealed class GunRig
         Gun = gunObject.AddComponent<Gun_Controller>();
         Gun.animator = Animator;
         Gun.mainCamera = View;
+        Gun.animatedCamera = Camera;
+        Gun.Player = Player;
         Gun.AmmoQuantity = magazine;
         Gun.AmmoReserve = reserve;
         Gun.singleFireWeapon = singleFire;
@@ -47,22 +64,39 @@ internal sealed class GunRig
         Gun.aimSpeed = 10f;
     }
 
+    /// <summary>Every parameter the gun writes and both layers, but no clips: the flags stay where the gun put them.</summary>
+    public static AnimatorController ParametersOnly { get; } = AnimatorController.Parse("parameters", "parameters.json", ParametersJson(), static _ => null);
+
     public HeadlessHost Host { get; } = new();
 
     public World World => Host.World;
+
+    public string Folder { get; }
+
+    public SaveStore Store { get; }
+
+    public PlayerController Player { get; }
+
+    public Camera Camera { get; }
 
     public CameraShakeController View { get; }
 
     public Gun_Controller Gun { get; }
 
-    /// <summary>Every parameter the gun writes and both layers, but no clips: the flags stay where the gun put them.</summary>
-    public static AnimatorController ParametersOnly { get; } = AnimatorController.Parse("parameters", "parameters.json", ParametersJson(), static _ => null);
-
     public Animator Animator { get; }
 
-    public bool Param(string name) => Animator.GetBool(name);
+    public UIManager Hud { get; }
 
-    public GunSurroundings Rig => GunSurroundings.Current;
+    public SettingsManager Settings { get; }
+
+    public PlayerActivator Radio { get; }
+
+    public string AmmoText => Hud.AmmoText!.text;
+
+    /// <summary>The radio clip playing, or -1.</summary>
+    public int RadioPlaying => Array.FindIndex(Radio.AudSrc, s => s.isPlaying);
+
+    public bool Param(string name) => Animator.GetBool(name);
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -88,9 +122,10 @@ internal sealed class GunRig
     }
 
     /// <summary>A box straight ahead of the camera.</summary>
-    public SceneObject Box(string name, float distance = 5f, bool body = false)
+    public SceneObject Box(string name, float distance = 5f, bool body = false, string tag = "Untagged")
     {
         var box = World.CreateObject(name);
+        box.Tag = tag;
         box.Transform.Position = new Vector3(0f, 0f, -distance);
         box.AddComponent<BoxCollider>();
         if (body)
@@ -99,6 +134,35 @@ internal sealed class GunRig
         }
 
         return box;
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    private PlayerActivator BuildRadio()
+    {
+        var rig = World.CreateObject("Rig");
+        var radio = rig.AddComponent<PlayerActivator>();
+        var clip = new AudioClip("radio", new float[44100], 44100);
+        radio.AudSrc = Enumerable.Range(0, 10).Select(i =>
+        {
+            var source = World.CreateObject("Radio" + i, rig).AddComponent<AudioSource>();
+            source.clip = clip;
+            return source;
+        }).ToArray();
+        return radio;
+    }
+
+    private UIManager BuildHud()
+    {
+        var hud = World.CreateObject("Hud").AddComponent<UIManager>();
+        hud.AmmoText = World.CreateObject("AmmoText", hud.Owner).AddComponent<Label>();
+        hud.firefocus = World.CreateObject("FireFocus", hud.Owner);
+        hud.zoomfocus = World.CreateObject("ZoomFocus", hud.Owner);
+        return hud;
     }
 
     private static string ParametersJson()

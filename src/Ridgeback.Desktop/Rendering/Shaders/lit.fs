@@ -21,6 +21,7 @@ uniform int pointLightCount;
 uniform vec4 pointLightPositionRange[MAX_POINT_LIGHTS];
 uniform vec3 pointLightColor[MAX_POINT_LIGHTS];
 
+// 0 no shadows, 1 one hard tap, 2 four taps for a softer edge.
 uniform int shadowsEnabled;
 uniform sampler2D shadowMap;
 uniform float shadowTexel;
@@ -32,6 +33,7 @@ float sunVisibility()
     vec3 projected = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
     if (projected.x <= 0.0 || projected.x >= 1.0 || projected.y <= 0.0 || projected.y >= 1.0 || projected.z >= 1.0) return 1.0;
     float bias = 0.0015;
+    if (shadowsEnabled == 1) return projected.z - bias > texture(shadowMap, projected.xy).r ? 0.0 : 1.0;
     // Four taps half a texel apart soften the edge without the cost of a wide filter.
     float lit = 0.0;
     lit += projected.z - bias > texture(shadowMap, projected.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 0.25;
