@@ -243,6 +243,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var chunk = chunks[chunkOrder[n]];
 
+            shader.SetLightsFor(chunk.Center, chunk.Radius);
             // Colours are baked into the vertices; the material adds no tint of its own.
             chunk.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.DrawMesh(chunk.Mesh, chunk.Material, Matrix4x4.Identity);
@@ -264,6 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            shader.SetLightsFor(position, radius);
             var calls = drawer.Draw(items[i]);
             Stats.DynamicPartsDrawn += calls;
             Stats.DrawCalls += calls;
@@ -305,6 +307,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawer.RecordingOverlay = true;
         for (var i = 0; i < items.Length; i++)
         {
+            shader.SetLightsFor(items[i].Position, items[i].Radius);
             var calls = drawer.Draw(items[i]);
             Stats.DynamicPartsDrawn += calls;
             Stats.DrawCalls += calls;
