@@ -72,6 +72,30 @@ public sealed class RenderedFrameTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void Hiding_a_static_renderer_takes_it_out_of_the_merged_level()
+    {
+        var world = new World(1, new ContentLibrary(WindowFixture.ContentRoot));
+        var models = RenderingSetup.Install(world);
+        var crate = world.CreateObject("crate").AddComponent<MeshRenderer>();
+        crate.model = models.Get("crate");
+        crate.isStatic = true;
+        var eye = world.CreateObject("eye");
+        eye.Transform.Position = new Vector3(0f, 0.5f, 3f);
+        eye.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        eye.AddComponent<Ridgeback.Engine.Rendering.Camera>();
+        var renderer = new WorldRenderer(window.Scene);
+
+        var shown = Render(world, renderer);
+        crate.Enabled = false;
+        var hidden = Render(world, renderer);
+        crate.Enabled = true;
+        var shownAgain = Render(world, renderer);
+
+        Assert.True(shown.MeanDifference(hidden, 540, 260, 740, 460) > 20, "the hidden crate is still drawn");
+        Assert.True(shown.MeanDifference(shownAgain, 540, 260, 740, 460) < 1, "the crate did not come back");
+    }
+
+    [WindowFact]
     public void Drawing_a_frame_in_steady_play_allocates_nothing()
     {
         var level = TestLevel.Create(WindowFixture.ContentRoot);
