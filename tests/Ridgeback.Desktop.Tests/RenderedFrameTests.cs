@@ -33,7 +33,7 @@ public sealed class RenderedFrameTests(WindowFixture window)
         var shot = Screenshot.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.BrightnessVariance() > 200, $"frame looks blank (variance {shot.BrightnessVariance():F0})");
-        Assert.True(window.Scene.Stats.StaticChunksDrawn > 0 && window.Scene.Stats.DynamicPartsDrawn > 0, "static and moving models were drawn");
+        Assert.True(window.Scene.Stats.StaticChunksDrawn > 0 && window.Scene.Stats.DynamicDrawCalls > 0, "static and moving models were drawn");
         Assert.True(shot.CountNear(LabelRed, 40, 20, 20, 580, 100) > 300, "the coloured run of the label is drawn in its colour");
         Assert.True(shot.CountNear(Raylib_cs.Color.White, 30, 20, 20, 580, 100) > 300, "the plain run is drawn in the label's colour");
         // The tags themselves are not drawn: the label is only as wide as its visible text.

@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowExtent = 45f;
 
     private readonly PrimitiveMeshes meshes = new();
+    private readonly ModelMeshes modelMeshes;
     private readonly LitShader shader;
     private readonly Shader depthShader;
     private readonly Material depthMaterial;
@@ -42,7 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
         materials = new SurfaceMaterials(shader.Shader);
-        drawer = new ModelDrawer(meshes, materials, shader);
+        modelMeshes = new ModelMeshes(meshes);
+        drawer = new ModelDrawer(modelMeshes, materials, shader);
     }
 
     public RenderStats Stats { get; } = new();
@@ -130,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         shadowMap?.Dispose();
         materials.Dispose();
+        modelMeshes.Dispose();
         meshes.Dispose();
         Raylib.UnloadShader(depthShader);
         shader.Dispose();
@@ -267,7 +270,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             shader.SetLightsFor(position, radius);
             var calls = drawer.Draw(items[i]);
-            Stats.DynamicPartsDrawn += calls;
+            Stats.DynamicDrawCalls += calls;
             Stats.DrawCalls += calls;
         }
     }
@@ -309,7 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             shader.SetLightsFor(items[i].Position, items[i].Radius);
             var calls = drawer.Draw(items[i]);
-            Stats.DynamicPartsDrawn += calls;
+            Stats.DynamicDrawCalls += calls;
             Stats.DrawCalls += calls;
         }
 
