@@ -19,6 +19,7 @@ var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 using var scene = new SceneRenderer();
 using var fonts = FontSet.Load(contentRoot);
 var text = new RichTextDrawer(fonts);
+var overlay = new DebugOverlay(text);
 var level = TestLevel.Create(contentRoot, quality);
 var renderer = new WorldRenderer(scene);
 var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -29,7 +30,8 @@ for (var frame = 0; frame < frames && !window.CloseRequested; frame++)
     level.World.RunFrame(1f / 60f);
     Raylib.BeginDrawing();
     renderer.Render(level.World);
-    DrawHud(text, scene.Stats, window);
+    DrawHud(text, window);
+    overlay.Draw(scene.Stats, new Vector2(24, 24));
     if (screenshot is not null && frame == frames - 1)
     {
         ScreenshotWriter.Write(Path.GetFullPath(screenshot));
@@ -41,7 +43,7 @@ for (var frame = 0; frame < frames && !window.CloseRequested; frame++)
 Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
 return 0;
 
-static void DrawHud(RichTextDrawer text, RenderStats stats, GameWindow window)
+static void DrawHud(RichTextDrawer text, GameWindow window)
 {
     var shade = new Color(12, 16, 22, 150);
     Raylib.DrawRectangle(24, window.Height - 96, 300, 72, shade);
@@ -50,7 +52,6 @@ static void DrawHud(RichTextDrawer text, RenderStats stats, GameWindow window)
     Raylib.DrawRectangle(window.Width - 344, 24, 320, 76, shade);
     text.Draw("Resets In: <#FF5163>15D 3H 45M 20S", new Vector2(window.Width - 330, 34), 24, Color.White);
     text.Draw("Damage <#06d071><b> 35</b>", new Vector2(window.Width - 330, 64), 24, Color.White);
-    text.Draw($"{Raylib.GetFPS()} fps  {stats.DrawCalls} draws", new Vector2(24, 24), 18, new Color(230, 236, 240, 220));
     var centre = new Vector2(window.Width / 2f, window.Height / 2f);
     Raylib.DrawRectangleV(centre + new Vector2(-12, -1), new Vector2(8, 2), Color.White);
     Raylib.DrawRectangleV(centre + new Vector2(4, -1), new Vector2(8, 2), Color.White);
