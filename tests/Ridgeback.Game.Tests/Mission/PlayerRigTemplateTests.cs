@@ -17,6 +17,7 @@ public sealed class PlayerRigTemplateTests
         UIManager.Instance = null;
         var host = new HeadlessHost(ShippedContent.Root);
         AudioSystem.Install(host.World, new SilentAudioBackend());
+        RenderingSetup.Install(host.World);
         Ridgeback.Engine.Animation.AnimationContent.Register(host.World.Content);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
