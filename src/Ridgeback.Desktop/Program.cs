@@ -6,6 +6,11 @@ using Ridgeback.Engine.Rendering;
 // Temporary proving ground until the game's main loop lands: draws the test level with a HUD and
 // can save a screenshot. Usage: Ridgeback [--screenshot /abs/path.png] [--frames N] [--quality 1..3]
 var screenshot = ArgValue(args, "--screenshot");
+if (args.Contains("--hud-preview"))
+{
+    return Ridgeback.Desktop.Ui.HudPreview.Run(args);
+}
+
 if (args.Contains("--ui-showcase"))
 {
     return Ridgeback.Desktop.Ui.UiShowcase.Run(args);
