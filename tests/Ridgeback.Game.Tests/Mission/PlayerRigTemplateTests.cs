@@ -18,6 +18,7 @@ public sealed class PlayerRigTemplateTests
         var host = new HeadlessHost(ShippedContent.Root);
         AudioSystem.Install(host.World, new SilentAudioBackend());
         Ridgeback.Engine.Animation.AnimationContent.Register(host.World.Content);
+        UiSystem.Of(host.World);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
 
