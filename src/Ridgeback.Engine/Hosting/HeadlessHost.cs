@@ -13,9 +13,13 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(string? contentRoot = null, int seed = 12345)
+    public HeadlessHost(string? contentRoot = null, int seed = 12345, bool installServices = false)
     {
         World = new World(seed, new ContentLibrary(contentRoot)) { ErrorPolicy = HookErrorPolicy.Throw };
+        if (installServices)
+        {
+            EngineServices.Install(World);
+        }
     }
 
     public HeadlessHost(World world)

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
+using EngineColor = Ridgeback.Engine.Mathematics.Color;
+using EngineRect = Ridgeback.Engine.Ui.Rect;
+
+namespace Ridgeback.Desktop.Ui;
+
+/// <summary>
+/// Draws the 2D layer over the 3D view: every active canvas in sorting order (images, labels, the
+/// caret of the field being edited), then the immediate-mode overlay boxes of the GUI hooks. Call
+/// between BeginDrawing and EndDrawing, after the 3D pass.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int OverlayTextCacheLimit = 256;
+    private const float CaretWidth = 2f;
+
+    private readonly UiFonts fonts;
+    private readonly UiTextures textures = new();
+    private readonly GuiContext gui = new();
+    private readonly Dictionary<OverlayTextKey, List<TextPiece>> overlayText = new();
+
+    public UiRenderer(UiFonts fonts)
+    {
+        this.fonts = fonts;
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The overlay calls recorded in the last frame.</summary>
+    public GuiContext Gui => gui;
+
+    public UiTextures Textures => textures;
+
+    /// <summary>Lays out and draws the world's widgets for the current window, then its overlay.</summary>
+    public void Draw(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DrawCalls = 0;
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (world.GetService<UiSystem>() is { } system)
+        {
+            system.ScreenSize = screen;
+            system.Refresh();
+            DrawWidgets(system.DrawList);
+        }
+
+        gui.Begin(screen.X, screen.Y);
+        world.DrawGui(gui);
+        DrawOverlay(gui.Commands);
+        textures.EndFrame();
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    private void DrawWidgets(IReadOnlyList<UiDrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image:
+                    DrawImage(item.Image!, item.Rect, item.Color);
+                    break;
+                case UiDrawKind.Label:
+                    DrawPieces(item.Label!.Layout(item.Rect, item.Scale, fonts), item.Color);
+                    break;
+                case UiDrawKind.Caret:
+                    DrawCaret(item);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Ridgeback.Engine.Ui.Image image, EngineRect rect, EngineColor color)
+    {
+        var fill = image.fillAmount;
+        if (fill <= 0f || color.A <= 0f)
+        {
+            return;
+        }
+
+        var texture = image.sprite is { } sprite ? textures.For(sprite) : textures.White;
+        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        var target = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, UiColors.ToRaylib(color));
+        DrawCalls++;
+    }
+
+    private void DrawPieces(IReadOnlyList<TextPiece> pieces, EngineColor labelColor)
+    {
+        if (labelColor.A <= 0f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var font = fonts.Face(piece.Size, piece.Bold);
+            Raylib.DrawTextEx(font, piece.Text, piece.Position, piece.Size, UiFonts.Spacing(piece.Size), UiColors.ToRaylib(piece.ColorOn(labelColor)));
+            DrawCalls++;
+        }
+    }
+
+    private void DrawCaret(UiDrawItem item)
+    {
+        var label = item.Label!;
+        var pieces = label.Layout(item.Rect, item.Scale, fonts);
+        var height = label.fontSize * item.Scale;
+        var at = pieces.Count > 0
+            ? new Vector2(pieces[^1].Position.X + pieces[^1].Width, pieces[^1].Position.Y)
+            : EmptyCaretPosition(item.Rect, label.alignment, height);
+        Raylib.DrawRectangleV(at, new Vector2(CaretWidth, height * 1.1f), UiColors.ToRaylib(item.Color));
+        DrawCalls++;
+    }
+
+    private static Vector2 EmptyCaretPosition(EngineRect rect, TextAlignment alignment, float height)
+    {
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var x = rect.X + (column * (rect.Width - CaretWidth) / 2f);
+        var y = rect.Y + (row * (rect.Height - height) / 2f);
+        return new Vector2(x, y);
+    }
+
+    private void DrawOverlay(IReadOnlyList<GuiCommand> commands)
+    {
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            var style = command.Style;
+            if (command.Kind == GuiCommandKind.Box && style.normal.background is { } background)
+            {
+                var texture = textures.For(background);
+                var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                DrawCalls++;
+            }
+
+            if (!string.IsNullOrEmpty(command.Text))
+            {
+                DrawPieces(OverlayPieces(command), style.normal.textColor);
+            }
+        }
+    }
+
+    private List<TextPiece> OverlayPieces(GuiCommand command)
+    {
+        var style = command.Style;
+        var key = new OverlayTextKey(command.Text!, command.Rect, style.fontSize, style.alignment, style.bold);
+        if (overlayText.TryGetValue(key, out var pieces))
+        {
+            return pieces;
+        }
+
+        // Overlay text that changes every frame would fill the cache; start over rather than grow.
+        if (overlayText.Count >= OverlayTextCacheLimit)
+        {
+            overlayText.Clear();
+        }
+
+        pieces = LabelLayout.Layout(command.Text!, true, style.bold, style.fontSize, command.Rect, style.alignment, true, fonts);
+        overlayText[key] = pieces;
+        return pieces;
+    }
+
+    private readonly record struct OverlayTextKey(string Text, EngineRect Rect, int Size, TextAlignment Alignment, bool Bold);
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
+
+namespace Ridgeback.Game.Enemies;
+
+/// <summary>One hit collider of a soldier's skeleton; hands shots to its soldier, a head shot kills outright.</summary>
+public sealed class EnemyBodyPart : Component
+{
+    /// <summary>Head radio calls, one picked at random per head shot.</summary>
+    private static readonly int[] HeadShotCalls = [8, 1, 5];
+
+    /// <summary>Radio call for a kill.</summary>
+    private const int KillCall = 0;
+
+    /// <summary>This collider is the head.</summary>
+    private bool Head;
+
+    /// <summary>The soldier this part belongs to.</summary>
+    public BaseEnemy Parent = null!;
+
+    /// <summary>Passes a hit on to the soldier; a hit on a dead soldier is ignored.</summary>
+    public void TakeDamage(float d, Vector3 direction)
+    {
+        var health = Parent.Health;
+        if (health <= 0f)
+        {
+            return;
+        }
+
+        var radio = PlayerActivator.Instance;
+        var damage = d;
+        if (Head)
+        {
+            if (radio.IsAlive())
+            {
+                radio.PlayRadio(HeadShotCalls[World.Random.Range(0, HeadShotCalls.Length)]);
+            }
+
+            damage = health;
+        }
+
+        Parent.TakeDamage(damage, direction);
+        if (Parent.Health <= 0f && radio.IsAlive())
+        {
+            radio.PlayRadio(KillCall);
+        }
+    }
+}

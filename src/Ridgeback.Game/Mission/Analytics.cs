@@ -1,0 +1,29 @@
+using Ridgeback.Engine.Scene;
+
+namespace Ridgeback.Game.Mission;
+
+/// <summary>The game's one door to analytics: each progression step becomes one reported event.</summary>
+public sealed class Analytics : Component
+{
+    /// <summary>The registered reporter.</summary>
+    public static Analytics? instance;
+
+    protected override void OnCreated()
+    {
+        if (instance.IsLiveIn(World) && instance != this)
+        {
+            World.Destroy(Owner);
+            return;
+        }
+
+        instance = this;
+        World.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>Reports event <paramref name="mode"/> with the single parameter <paramref name="status"/> = <paramref name="message"/>.</summary>
+    public void ProgressionEvent(string mode, string status, string message)
+    {
+        var parameters = new Dictionary<string, string> { [status] = message };
+        EventLog.Of(World)?.Append(mode, parameters, EventLog.Now(World));
+    }
+}

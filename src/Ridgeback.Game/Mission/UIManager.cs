@@ -1,0 +1,89 @@
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Progression;
+
+namespace Ridgeback.Game.Mission;
+
+/// <summary>
+/// The in-game HUD: the widgets the gun and the player drive (ammunition, health, button highlights),
+/// the weapon-slot highlight, and the win panel with the rewards waiting to be claimed.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>The registered HUD.</summary>
+    public static UIManager? Instance;
+
+    /// <summary>Highlight of the on-screen fire button.</summary>
+    public SceneObject? firefocus;
+
+    /// <summary>Highlight of the on-screen zoom button.</summary>
+    public SceneObject? zoomfocus;
+
+    /// <summary>Highlight of the on-screen sprint button.</summary>
+    public SceneObject? sprintfocus;
+
+    /// <summary>Highlight of the on-screen crouch button.</summary>
+    public SceneObject? crouchfocus;
+
+    /// <summary>Highlight of the on-screen jump button.</summary>
+    public SceneObject? jumpFocus;
+
+    /// <summary>The win panel.</summary>
+    public SceneObject? WinPanel;
+
+    /// <summary>One highlight per weapon slot; exactly one shows.</summary>
+    public SceneObject[] WeaponsFocus = [];
+
+    /// <summary>Ammunition count, written by the gun in hand.</summary>
+    public Label? AmmoText;
+
+    /// <summary>The player's name.</summary>
+    public Label? UsernameText;
+
+    /// <summary>Health fraction, 1 is full.</summary>
+    public Slider? HealthBar;
+
+    /// <summary>Caps reward on the win panel.</summary>
+    public Label? levelCapsText;
+
+    /// <summary>Experience reward on the win panel; nothing writes it yet.</summary>
+    public Label? levelXpText;
+
+    /// <summary>Cash reward on the win panel.</summary>
+    public Label? levelCoinsText;
+
+    /// <summary>Caps waiting to be claimed.</summary>
+    public int rewardcaps;
+
+    /// <summary>Experience waiting to be claimed; nothing uses it yet.</summary>
+    public int rewardxp;
+
+    /// <summary>Cash waiting to be claimed.</summary>
+    public int rewardcoins;
+
+    protected override void OnCreated()
+    {
+        if (Instance.IsLiveIn(World) && Instance != this)
+        {
+            World.Destroy(Owner);
+            return;
+        }
+
+        Instance = this;
+
+        // The name is read once: a HUD that already exists keeps the name it was made with.
+        UsernameText?.text = World.GetService<SaveStore>()?.GetString(SaveKeys.Username) ?? "";
+    }
+
+    /// <summary>Shows the highlight of slot <paramref name="x"/> and hides the others.</summary>
+    public void EnableWeaponFocus(int x)
+    {
+        foreach (var focus in WeaponsFocus)
+        {
+            focus.SetActive(false);
+        }
+
+        WeaponsFocus[x].SetActive(true);
+    }
+}

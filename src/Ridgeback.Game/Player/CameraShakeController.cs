@@ -1,0 +1,93 @@
+using System.Numerics;
+using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Scene;
+
+namespace Ridgeback.Game.Player;
+
+/// <summary>
+/// Shakes the main camera while an explosion is close and whenever the gun asks for it. The gun also
+/// fires along this object's forward axis from its position, so the shake never moves the aim.
+/// </summary>
+public sealed class CameraShakeController : Component
+{
+    /// <summary>Explosions nearer than this shake the camera.</summary>
+    public const float ExplosionReach = 25f;
+
+    /// <summary>Tag carried by explosion effects.</summary>
+    public const string ExplosionTag = "Explosion";
+
+    /// <summary>Radius of the random camera offset.</summary>
+    public float shakePower;
+
+    /// <summary>Remaining shake budget; counts down while shaking.</summary>
+    public float shakeDuration;
+
+    /// <summary>The camera that is shaken: the main camera, found at the first frame (this object when there is none).</summary>
+    [NonSerialized]
+    public SceneObject? mainCamera;
+
+    /// <summary>Rate at which the budget is used up.</summary>
+    public float slowdownAmount = 1f;
+
+    /// <summary>Shaking is on; the gun raises it for a zoomed shot.</summary>
+    [NonSerialized]
+    public bool canShake;
+
+    /// <summary>Rest position of the camera, taken at the first frame.</summary>
+    [NonSerialized]
+    internal Vector3 startPosition;
+
+    /// <summary>Budget restored after each shake.</summary>
+    [NonSerialized]
+    internal float initialDuration;
+
+    private readonly List<SceneObject> explosions = new();
+
+    protected override void OnFirstFrame()
+    {
+        mainCamera = Camera.Main(World)?.Owner ?? Owner;
+        startPosition = mainCamera.Transform.LocalPosition;
+        initialDuration = shakeDuration;
+    }
+
+    protected override void OnStep() => RotateCameraAndShake();
+
+    private void RotateCameraAndShake()
+    {
+        if (ExplosionNearby())
+        {
+            canShake = true;
+        }
+
+        if (!canShake || mainCamera is null)
+        {
+            return;
+        }
+
+        if (shakeDuration > 0f)
+        {
+            mainCamera.Transform.LocalPosition = startPosition + (World.Random.InsideUnitSphere() * shakePower);
+            shakeDuration -= World.Time.DeltaTime * slowdownAmount;
+            return;
+        }
+
+        // The shake is over: rest for a frame with a full budget for the next one.
+        canShake = false;
+        shakeDuration = initialDuration;
+        mainCamera.Transform.LocalPosition = startPosition;
+    }
+
+    private bool ExplosionNearby()
+    {
+        World.FindAllWithTag(ExplosionTag, explosions);
+        var here = Transform.Position;
+        var near = false;
+        foreach (var explosion in explosions)
+        {
+            near |= Vector3.Distance(explosion.Transform.Position, here) < ExplosionReach;
+        }
+
+        explosions.Clear();
+        return near;
+    }
+}

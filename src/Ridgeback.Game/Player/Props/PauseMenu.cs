@@ -1,0 +1,110 @@
+using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Scene;
+
+namespace Ridgeback.Game.Player.Props;
+
+/// <summary>
+/// Escape in a mission pauses the game and opens this menu: resume, settings, restart, or back to the
+/// title. Time stands still and the cursor is free while it is open. Its buttons call the public
+/// operations through their click events.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    /// <summary>Build index of the title scene.</summary>
+    public const int TitleScene = 0;
+
+    /// <summary>The menu's panel, shown while paused.</summary>
+    internal SceneObject menuPanel = null!;
+
+    /// <summary>The settings panel the menu opens; a scene may leave it out.</summary>
+    internal SceneObject? settingsPanel;
+
+    private float timeScaleBefore = 1f;
+    private bool cursorLockedBefore;
+
+    public bool IsOpen { get; private set; }
+
+    protected override void OnFirstFrame() => ShowPanels(menu: false, settings: false);
+
+    protected override void OnStep()
+    {
+        if (!World.Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        if (!IsOpen)
+        {
+            Open();
+        }
+        else if (settingsPanel is { ActiveSelf: true })
+        {
+            // Escape steps back out of the settings before it leaves the menu.
+            ShowPanels(menu: true, settings: false);
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // A menu that goes away while open must not leave the game frozen.
+        if (IsOpen)
+        {
+            Resume();
+        }
+    }
+
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = true;
+        timeScaleBefore = World.Time.TimeScale;
+        cursorLockedBefore = World.Input.CursorLocked;
+        World.Time.TimeScale = 0f;
+        World.Input.CursorLocked = false;
+        World.Input.CursorVisible = true;
+        ShowPanels(menu: true, settings: false);
+    }
+
+    public void Resume()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = false;
+        World.Time.TimeScale = timeScaleBefore;
+        World.Input.CursorLocked = cursorLockedBefore;
+        World.Input.CursorVisible = !cursorLockedBefore;
+        ShowPanels(menu: false, settings: false);
+    }
+
+    public void OpenSettings() => ShowPanels(menu: false, settings: true);
+
+    public void CloseSettings() => ShowPanels(menu: true, settings: false);
+
+    /// <summary>Plays the current mission again from its start.</summary>
+    public void Restart() => LeaveFor(World.Scenes.ActiveSceneIndex);
+
+    public void QuitToTitle() => LeaveFor(TitleScene);
+
+    private void LeaveFor(int sceneIndex)
+    {
+        Resume();
+        World.Scenes.LoadScene(sceneIndex);
+    }
+
+    private void ShowPanels(bool menu, bool settings)
+    {
+        menuPanel.SetActive(menu);
+        settingsPanel?.SetActive(settings);
+    }
+}

@@ -1,0 +1,105 @@
+using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Weapons;
+
+namespace Ridgeback.Game.Player;
+
+/// <summary>
+/// Picks the gun in hand on the weapon holder, whose children are the guns in slot order: the scroll
+/// wheel steps through them, the number keys jump to one. Firing, aiming or sprinting blocks switching.
+/// </summary>
+public sealed class WeaponSelection : Component
+{
+    private const int StartingSlot = 3;
+
+    /// <summary>Slot keys 1 to 6 and, when the holder has more than six slots, 7.</summary>
+    private static readonly Key[] SlotKeys = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7];
+
+    /// <summary>Slot of the gun in hand; the first frame puts slot 3 in hand whatever the scene says.</summary>
+    public int selectedWeapon;
+
+    /// <summary>Number of slots; key 7 works only above 6.</summary>
+    public int numberOfSlots;
+
+    /// <summary>Fire, aim or sprint went down and has not come up: switching is blocked.</summary>
+    [NonSerialized]
+    public bool keyIsPressed;
+
+    private InputState Input => World.Input;
+
+    protected override void OnFirstFrame()
+    {
+        selectedWeapon = StartingSlot;
+        SelectWeapon();
+    }
+
+    protected override void OnStep()
+    {
+        UpdateBlock();
+        var previous = selectedWeapon;
+        var slots = Transform.Children.Count;
+        var wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (wheel < 0f && !keyIsPressed)
+        {
+            selectedWeapon = selectedWeapon >= slots - 1 ? 0 : selectedWeapon + 1;
+        }
+
+        if (wheel > 0f && !keyIsPressed)
+        {
+            selectedWeapon = selectedWeapon <= 0 ? slots - 1 : selectedWeapon - 1;
+        }
+
+        // Key 0 is never blocked.
+        if (Input.GetKeyDown(SlotKeys[0]))
+        {
+            selectedWeapon = 0;
+        }
+
+        var highestKey = numberOfSlots > 6 ? 7 : 6;
+        for (var slot = 1; slot <= highestKey; slot++)
+        {
+            if (Input.GetKeyDown(SlotKeys[slot]) && slots > slot && !keyIsPressed)
+            {
+                selectedWeapon = slot;
+            }
+        }
+
+        if (selectedWeapon != previous)
+        {
+            SelectWeapon();
+        }
+    }
+
+    private void UpdateBlock()
+    {
+        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.GetKeyDown(Key.LeftShift))
+        {
+            keyIsPressed = true;
+        }
+        else if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1) || Input.GetKeyUp(Key.LeftShift))
+        {
+            keyIsPressed = false;
+        }
+    }
+
+    private void SelectWeapon()
+    {
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var gun = children[i].Owner;
+            if (i == selectedWeapon)
+            {
+                gun.SetActive(true);
+            }
+            else
+            {
+                // The gun shuts itself down: its HUD items, its object and its grenade slot.
+                gun.GetComponent<Gun_Controller>()?.Deactivation();
+            }
+        }
+
+        UIManager.Instance?.EnableWeaponFocus(selectedWeapon);
+    }
+}

@@ -1,0 +1,497 @@
+using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Mathematics;
+using Ridgeback.Engine.Scene;
+
+namespace Ridgeback.Game.Weapons;
+
+// The per-frame step: eighteen phases in a fixed order, each only raising or lowering request flags.
+// Later phases overwrite earlier ones; only the state after the last phase reaches the animator.
+public sealed partial class Gun_Controller
+{
+    private const int ZoomButton = 1;
+
+    private InputState In => World.Input;
+
+    /// <summary>The rig has given the gun its player, cameras and animator; a bare gun in a holder has nothing to drive.</summary>
+    private bool InRig => Player is not null && animator is not null && mainCamera is not null && animatedCamera is not null;
+
+    protected override void OnStep()
+    {
+        if (!InRig)
+        {
+            return;
+        }
+
+        ShowAmmoText();
+        AutoShoot();
+        ShowFocusMarkers();
+        FastMove = Player.Sprint;
+        SwitchFireMode();
+        PutAwayKey();
+        MovementButtons();
+        ReloadKey();
+        FireButtonAtHip();
+        SprintKey();
+        ZoomButtonEdges();
+        FireButtonZoomed();
+        DryFireOnEmpty();
+        MeleeCrouchJumpGrenade();
+        AimView();
+        PushFlags();
+        GrenadeSlot?.SetActive(Owner.ActiveSelf);
+        animator.SetFloat("Speed", Player.isCrouching || Player.isJumping ? 0.5f : 1f);
+    }
+
+    private bool FireHeld => In.GetButton("Fire1");
+
+    private bool FirePressed => In.GetButtonDown("Fire1");
+
+    private bool FireReleased => In.GetButtonUp("Fire1");
+
+    private bool ZoomHeld => In.GetMouseButton(ZoomButton);
+
+    private bool MovementHeld => In.GetButton("Horizontal") || In.GetButton("Vertical");
+
+    private bool MovementReleased => In.GetButtonUp("Horizontal") || In.GetButtonUp("Vertical");
+
+    private bool Automatic => !SwitchToAlt1 && !singleFireWeapon;
+
+    private bool MagazineAndReserveEmpty => clip == 0 && AmmoReserve == 0;
+
+    private void ShowFocusMarkers()
+    {
+        uiManager?.firefocus?.SetActive(Fire || AltFire || ZoomFire);
+        uiManager?.zoomfocus?.SetActive(ZoomIdle || ZoomFire || ZoomMove);
+    }
+
+    private void SwitchFireMode()
+    {
+        if (!HasAlternateFireMode || !In.GetKeyDown(Key.X))
+        {
+            return;
+        }
+
+        if (!IsShotgun)
+        {
+            var old = SwitchToAlt1;
+            AltToAndFrom = true;
+            StartRoutine(AltToAndFromDelay());
+            Idle = true;
+            Select = false;
+            SwitchToAlt1 = !old;
+            AmmoIcon1?.SetActive(old);
+            AmmoIcon2?.SetActive(!old);
+            return;
+        }
+
+        // A shotgun swaps its animator layer, which would tear a sprint or a reload clip apart.
+        if (FastMove || Reload || EmptyReload)
+        {
+            return;
+        }
+
+        StartRoutine(AltToAndFromDelay());
+        Idle = Select = false;
+        if (SwitchToAlt2)
+        {
+            SwitchToAlt2 = AlternateTo = false;
+            AlternateFrom = true;
+        }
+        else
+        {
+            AlternateTo = true;
+            AlternateFrom = false;
+            SwitchToAlt2 = true;
+        }
+
+        AmmoIcon1?.SetActive(!SwitchToAlt2);
+        AmmoIcon2?.SetActive(SwitchToAlt2);
+    }
+
+    private void PutAwayKey()
+    {
+        if (!In.GetKeyDown(Key.Alpha0))
+        {
+            return;
+        }
+
+        Idle = Fire = Select = AltFire = false;
+        PutAway = true;
+    }
+
+    private void MovementButtons()
+    {
+        if (MovementHeld)
+        {
+            FastMove = Idle = Select = false;
+            Move = true;
+        }
+        else if (MovementReleased)
+        {
+            Idle = true;
+            Move = Fire = AltFire = FastMove = false;
+        }
+
+        if (MovementHeld && Player.isJumping)
+        {
+            Fire = AltFire = Idle = FastMove = false;
+            Move = true;
+        }
+    }
+
+    private void ReloadKey()
+    {
+        var reloadPressed = In.GetKeyDown(Key.R);
+        if ((reloadPressed && clip == AmmoQuantity) || AmmoReserve == 0)
+        {
+            Reload = EmptyReload = false;
+            Idle = true;
+        }
+        else if (reloadPressed && clip >= 1)
+        {
+            ZoomIdle = ZoomMove = Idle = Move = Fire = AltFire = AltZoomFire = false;
+            Reload = true;
+        }
+    }
+
+    private void FireButtonAtHip()
+    {
+        if (FireReleased)
+        {
+            DryFire = ZoomMove = Fire = AltFire = Move = FastMove = ZoomIdle = false;
+            Idle = true;
+        }
+
+        if (FireReleased && MovementHeld)
+        {
+            Fire = AltFire = Idle = FastMove = ZoomIdle = false;
+            Move = true;
+        }
+
+        var movementPressed = In.GetButtonDown("Horizontal") || In.GetButtonDown("Vertical");
+        if (FirePressed && movementPressed && !isEmpty)
+        {
+            Idle = Move = FastMove = Select = false;
+            if (Automatic)
+            {
+                Fire = true;
+            }
+            else
+            {
+                AltFire = true;
+            }
+        }
+
+        if (FireHeld && clip == 0 && AmmoReserve >= 1)
+        {
+            StopFireSoundLater();
+            AltFire = AltZoomFire = ZoomFire = Idle = Move = ZoomIdle = ZoomMove = Fire = Select = false;
+            EmptyReload = true;
+        }
+        else if (FireHeld && clip >= 1 && !isEmpty)
+        {
+            if (Automatic)
+            {
+                FastMove = EmptyReload = Select = false;
+                Fire = true;
+            }
+            else if (FirePressed)
+            {
+                EmptyReload = FastMove = Select = false;
+                AltFire = true;
+            }
+        }
+
+        if (FireHeld && MagazineAndReserveEmpty)
+        {
+            StopFireSoundLater();
+            Fire = AltFire = AltZoomFire = ZoomFire = false;
+            isEmpty = true;
+        }
+        else if (FireReleased)
+        {
+            Idle = true;
+        }
+
+        if (FirePressed && MagazineAndReserveEmpty)
+        {
+            FireSound?.Stop();
+        }
+    }
+
+    private void SprintKey()
+    {
+        var sprintAllowed = In.GetKey(Key.LeftShift) && !Player.isCrouching && !Player.isJumping && !Player.isZooming;
+        if (sprintAllowed && (In.GetButton("Horizontal") || In.GetButton("Vertical")))
+        {
+            ZoomFire = Idle = Move = Reload = Fire = AltFire = AltZoomFire = Select = false;
+            FastMove = true;
+        }
+        else if (In.GetKeyUp(Key.LeftShift) && MovementHeld)
+        {
+            Idle = false;
+            Move = true;
+            FastMove = false;
+        }
+    }
+
+    private void ZoomButtonEdges()
+    {
+        var busy = FastMove || MeleeAttack || Crouch || Jump || Reload || EmptyReload;
+        if (busy)
+        {
+            return;
+        }
+
+        if (In.GetMouseButtonDown(ZoomButton))
+        {
+            ZoomIdle = true;
+            Idle = Select = false;
+            ZoomSound?.Play();
+        }
+        else if (In.GetMouseButtonUp(ZoomButton))
+        {
+            ZoomIdle = false;
+            Idle = true;
+            ZoomSound?.Play();
+        }
+    }
+
+    private void FireButtonZoomed()
+    {
+        ZoomedTrigger();
+        if (In.GetMouseButtonUp(ZoomButton))
+        {
+            ZoomFire = AltZoomFire = ZoomIdle = ZoomMove = false;
+            Idle = true;
+        }
+
+        if (FireHeld && ZoomHeld && MagazineAndReserveEmpty)
+        {
+            StopFireSoundLater();
+            Move = ZoomFire = AltZoomFire = EmptyReload = false;
+            ZoomIdle = true;
+        }
+
+        if (FirePressed && ZoomHeld && MagazineAndReserveEmpty)
+        {
+            FireSound?.Stop();
+        }
+
+        ZoomedMovement();
+        ZoomedMovingTrigger();
+        ZoomedEmptyReload();
+        ZoomedReloadKey();
+    }
+
+    private void ZoomedTrigger()
+    {
+        if (FireHeld && ZoomHeld && clip >= 1 && !isEmpty)
+        {
+            if (Automatic)
+            {
+                Fire = AltFire = AltZoomFire = Idle = Move = Select = FastMove = ZoomIdle = ZoomMove = false;
+                ZoomFire = true;
+            }
+            else if (FirePressed)
+            {
+                ZoomFire = Fire = ZoomIdle = ZoomMove = Idle = Move = AltFire = Select = false;
+                AltZoomFire = true;
+            }
+        }
+        else if (FireReleased && ZoomHeld)
+        {
+            AltZoomFire = Idle = FastMove = ZoomMove = ZoomFire = false;
+            ZoomIdle = true;
+        }
+    }
+
+    private void ZoomedMovement()
+    {
+        if (ZoomHeld && MovementHeld)
+        {
+            Fire = AltFire = AltZoomFire = ZoomFire = ZoomIdle = Idle = Move = false;
+            ZoomMove = true;
+        }
+        else if (ZoomHeld && MovementReleased)
+        {
+            ZoomFire = AltZoomFire = ZoomMove = Idle = Move = false;
+            ZoomIdle = true;
+        }
+        else if (In.GetMouseButtonUp(ZoomButton) && MovementHeld)
+        {
+            AltZoomFire = Idle = FastMove = ZoomIdle = ZoomMove = ZoomFire = false;
+            Move = true;
+        }
+    }
+
+    private void ZoomedMovingTrigger()
+    {
+        if (!ZoomHeld || !MovementHeld || !FireHeld || isEmpty)
+        {
+            return;
+        }
+
+        if (!Automatic && !FirePressed)
+        {
+            return;
+        }
+
+        FastMove = ZoomIdle = ZoomMove = Idle = Move = false;
+        ZoomFire = true;
+        if (!Automatic)
+        {
+            AltZoomFire = true;
+        }
+    }
+
+    private void ZoomedEmptyReload()
+    {
+        if (!FireHeld || !ZoomHeld || clip != 0 || AmmoReserve < 1)
+        {
+            return;
+        }
+
+        StopFireSoundLater();
+        ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
+        EmptyReload = true;
+    }
+
+    private void ZoomedReloadKey()
+    {
+        if (!ZoomHeld || !In.GetKeyDown(Key.R))
+        {
+            return;
+        }
+
+        if (clip == AmmoQuantity)
+        {
+            Reload = EmptyReload = false;
+            ZoomIdle = true;
+        }
+        else if (clip >= 1)
+        {
+            StopFireSoundLater();
+            ZoomMove = ZoomFire = AltZoomFire = Idle = Move = false;
+            Reload = true;
+        }
+    }
+
+    private void DryFireOnEmpty()
+    {
+        if (!FirePressed || !isEmpty)
+        {
+            return;
+        }
+
+        DryFire = true;
+        DryFireSound?.Play();
+    }
+
+    private void MeleeCrouchJumpGrenade()
+    {
+        MeleeKey();
+        CrouchKey();
+        JumpButton();
+        GrenadeKey();
+    }
+
+    private void MeleeKey()
+    {
+        if (In.GetKeyDown(Key.LeftAlt))
+        {
+            Idle = false;
+            MeleeAttack = true;
+            Select = false;
+        }
+        else if (In.GetKeyUp(Key.LeftAlt))
+        {
+            MeleeAttack = false;
+            Idle = true;
+        }
+    }
+
+    private void CrouchKey()
+    {
+        var pressed = In.GetKeyDown(Key.C);
+        var released = In.GetKeyUp(Key.C);
+        if (pressed)
+        {
+            Idle = false;
+            Crouch = true;
+            Select = false;
+        }
+
+        if (pressed && ZoomHeld)
+        {
+            ZoomCrouch = true;
+            ZoomIdle = Select = false;
+        }
+        else if (released && ZoomHeld)
+        {
+            ZoomCrouch = false;
+            ZoomIdle = true;
+        }
+        else if (released)
+        {
+            Crouch = false;
+            Idle = true;
+        }
+    }
+
+    private void JumpButton()
+    {
+        if (In.GetButton("Jump") && Player.isJumping)
+        {
+            Jump = true;
+            Select = Idle = false;
+        }
+        else if (In.GetButtonUp("Jump"))
+        {
+            Jump = false;
+            Idle = true;
+        }
+    }
+
+    private void GrenadeKey()
+    {
+        if (In.GetKeyDown(Key.G) && GrenadesLeft() >= 1)
+        {
+            Player.activator?.PlayRadio(3);
+            Idle = false;
+            GrenadeThrow = true;
+            Select = false;
+        }
+        else if (In.GetKeyUp(Key.G))
+        {
+            GrenadeThrow = false;
+            Idle = true;
+        }
+    }
+
+    private int GrenadesLeft() => GrenadeSlot?.GetComponent<GrenadeSlot>()?.grenadeQuantity ?? 0;
+
+    private void AimView()
+    {
+        var reloading = EmptyReload || Reload || ReloadLoop || EndReload;
+        var aiming = ZoomIdle || ZoomMove || ZoomFire || AltZoomFire || ZoomCrouch;
+        isZoomed = aiming && !reloading;
+        var dt = World.Time.DeltaTime;
+        Crosshair?.SetActive(!isZoomed);
+        animatedCamera.fieldOfView = MathX.Lerp(animatedCamera.fieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
+        Transform.LocalPosition = System.Numerics.Vector3.Lerp(Transform.LocalPosition, isZoomed ? WeaponAimPosition : WeaponPosition, MathX.Clamp01(aimSpeed * dt));
+        animatedCamera.Transform.LocalPosition = isZoomed ? animatedCameraAimPosition : animatedCameraPosition;
+
+        if (isZoomed)
+        {
+            Idle = Move = FastMove = false;
+            return;
+        }
+
+        ZoomIdle = ZoomMove = ZoomFire = AltZoomFire = false;
+        if (Idle)
+        {
+            PushIdleSet();
+        }
+    }
+}

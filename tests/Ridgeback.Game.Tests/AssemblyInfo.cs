@@ -1,0 +1,2 @@
+// Game components register static singletons, so tests that build worlds must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
