@@ -77,17 +77,17 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
 
-        var store = OpenStore(options);
-        if (store is null)
-        {
-            return 1;
-        }
-
         var window = GameWindow.TryOpen("Ridgeback");
         if (window is null)
         {
-            store.Dispose();
             Console.Error.WriteLine(GameWindow.NoDisplayMessage);
+            return 1;
+        }
+
+        var store = OpenStore(options);
+        if (store is null)
+        {
+            window.Dispose();
             return 1;
         }
 
