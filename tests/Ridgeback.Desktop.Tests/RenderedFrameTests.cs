@@ -33,7 +33,7 @@ public sealed class RenderedFrameTests(WindowFixture window)
         var shot = Screenshot.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.BrightnessVariance() > 200, $"frame looks blank (variance {shot.BrightnessVariance():F0})");
-        Assert.True(window.Scene.Stats.StaticChunksDrawn > 0 && window.Scene.Stats.DynamicPartsDrawn > 0, "static and moving models were drawn");
+        Assert.True(window.Scene.Stats.StaticChunksDrawn > 0 && window.Scene.Stats.DynamicDrawCalls > 0, "static and moving models were drawn");
         Assert.True(shot.CountNear(LabelRed, 40, 20, 20, 580, 100) > 300, "the coloured run of the label is drawn in its colour");
         Assert.True(shot.CountNear(Raylib_cs.Color.White, 30, 20, 20, 580, 100) > 300, "the plain run is drawn in the label's colour");
         // The tags themselves are not drawn: the label is only as wide as its visible text.
@@ -69,6 +69,30 @@ public sealed class RenderedFrameTests(WindowFixture window)
         // Lower right, where the gun sits: it must change the picture there, the wall must not hide it.
         Assert.True(withGun.MeanDifference(withoutGun, 700, 450, 1100, 720) > 8, "the gun is hidden by the wall");
         Assert.True(withGun.MeanDifference(withoutGun, 0, 0, 400, 300) < 1, "the gun changed the far corner of the picture");
+    }
+
+    [WindowFact]
+    public void Hiding_a_static_renderer_takes_it_out_of_the_merged_level()
+    {
+        var world = new World(1, new ContentLibrary(WindowFixture.ContentRoot));
+        var models = RenderingSetup.Install(world);
+        var crate = world.CreateObject("crate").AddComponent<MeshRenderer>();
+        crate.model = models.Get("crate");
+        crate.isStatic = true;
+        var eye = world.CreateObject("eye");
+        eye.Transform.Position = new Vector3(0f, 0.5f, 3f);
+        eye.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        eye.AddComponent<Ridgeback.Engine.Rendering.Camera>();
+        var renderer = new WorldRenderer(window.Scene);
+
+        var shown = Render(world, renderer);
+        crate.Enabled = false;
+        var hidden = Render(world, renderer);
+        crate.Enabled = true;
+        var shownAgain = Render(world, renderer);
+
+        Assert.True(shown.MeanDifference(hidden, 540, 260, 740, 460) > 20, "the hidden crate is still drawn");
+        Assert.True(shown.MeanDifference(shownAgain, 540, 260, 740, 460) < 1, "the crate did not come back");
     }
 
     [WindowFact]

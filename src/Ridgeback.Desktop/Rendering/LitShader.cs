@@ -13,10 +13,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int viewPosition, ambientSky, ambientGround, sunDirection, sunColor, fogColor, fogRange;
     private readonly int pointLightCount, pointLightPositionRange, pointLightColor;
-    private readonly int shadowsEnabled, shadowMap, shadowTexel, lightViewProjection, mainTexST;
+    private readonly int shadowsEnabled, shadowMap, lightViewProjection, mainTexST;
     private readonly Vector4[] positionRange = new Vector4[MaxPointLights];
     private readonly Vector3[] colors = new Vector3[MaxPointLights];
     private Vector4 currentST = new(float.NaN);
+    private readonly PointLight[] frameLights = new PointLight[MaxPointLights];
+    private int frameLightCount;
+    private int uploadedMask = -1;
 
     private LitShader(Shader shader)
     {
@@ -33,7 +36,6 @@ internal sealed unsafe class LitShader : IDisposable
         pointLightColor = Location("pointLightColor");
         shadowsEnabled = Location("shadowsEnabled");
         shadowMap = Location("shadowMap");
-        shadowTexel = Location("shadowTexel");
         lightViewProjection = Location("lightViewProjection");
         mainTexST = Location("mainTexST");
     }
@@ -63,11 +65,51 @@ internal sealed unsafe class LitShader : IDisposable
         Set(sunColor, settings.sunColor * settings.sunIntensity);
         Set(fogColor, settings.fogColor);
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(settings.fogStart, settings.fogEnd), ShaderUniformDataType.Vec2);
-        var count = Math.Min(lights.Length, MaxPointLights);
-        for (var i = 0; i < count; i++)
+        frameLightCount = Math.Min(lights.Length, MaxPointLights);
+        lights[..frameLightCount].CopyTo(frameLights);
+        uploadedMask = -1;
+        UploadLights((1 << frameLightCount) - 1);
+        SetTextureTransform(new Vector4(1f, 1f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// Keeps only the frame's point lights whose reach touches the sphere about to be drawn: far
+    /// from a flash, pixels skip the light loop altogether.
+    /// </summary>
+    public void SetLightsFor(Vector3 centre, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < frameLightCount; i++)
         {
-            positionRange[i] = new Vector4(lights[i].Position, MathF.Max(lights[i].Range, 0.01f));
-            colors[i] = lights[i].Color;
+            var reach = frameLights[i].Range + radius;
+            if (Vector3.DistanceSquared(frameLights[i].Position, centre) < reach * reach)
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        UploadLights(mask);
+    }
+
+    private void UploadLights(int mask)
+    {
+        if (mask == uploadedMask)
+        {
+            return;
+        }
+
+        uploadedMask = mask;
+        var count = 0;
+        for (var i = 0; i < frameLightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+            {
+                continue;
+            }
+
+            positionRange[count] = new Vector4(frameLights[i].Position, MathF.Max(frameLights[i].Range, 0.01f));
+            colors[count] = frameLights[i].Color;
+            count++;
         }
 
         Raylib.SetShaderValue(Shader, pointLightCount, count, ShaderUniformDataType.Int);
@@ -76,21 +118,18 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, pointLightPositionRange, positionRange, ShaderUniformDataType.Vec4, count);
             Raylib.SetShaderValueV(Shader, pointLightColor, colors, ShaderUniformDataType.Vec3, count);
         }
-
-        SetTextureTransform(new Vector4(1f, 1f, 0f, 0f));
     }
 
-    /// <summary>Binds the sun's depth map for this frame (soft edges cost four taps), or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
-    public void SetShadows(uint depthTextureId, int size, Matrix4x4 raylibLightViewProjection, bool soft)
+    /// <summary>Binds the sun's depth map for this frame, or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
+    public void SetShadows(uint depthTextureId, Matrix4x4 raylibLightViewProjection)
     {
-        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : soft ? 2 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : 1, ShaderUniformDataType.Int);
         if (depthTextureId == 0)
         {
             return;
         }
 
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, raylibLightViewProjection);
-        Raylib.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.EnableTexture(depthTextureId);
         var slot = ShadowTextureSlot;

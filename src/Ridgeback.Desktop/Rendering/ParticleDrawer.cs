@@ -33,8 +33,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public bool Begun { get; private set; }
-
     /// <summary>Starts the batch: premultiplied blending, depth tested but not written.</summary>
     public void Begin()
     {
@@ -44,7 +42,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Begun = true;
     }
 
     /// <summary>Adds one pool's particles; returns how many were added.</summary>
@@ -79,7 +76,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Begun = false;
     }
 
     public void Dispose() => Raylib.UnloadTexture(dot);

@@ -7,7 +7,7 @@ public sealed class RenderStats
 
     public int StaticChunksDrawn { get; internal set; }
 
-    public int DynamicPartsDrawn { get; internal set; }
+    public int DynamicDrawCalls { get; internal set; }
 
     public int Culled { get; internal set; }
 
@@ -19,7 +19,7 @@ public sealed class RenderStats
     {
         DrawCalls = 0;
         StaticChunksDrawn = 0;
-        DynamicPartsDrawn = 0;
+        DynamicDrawCalls = 0;
         Culled = 0;
         Particles = 0;
         PointLights = 0;

@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowExtent = 45f;
 
     private readonly PrimitiveMeshes meshes = new();
+    private readonly ModelMeshes modelMeshes;
     private readonly LitShader shader;
     private readonly Shader depthShader;
     private readonly Material depthMaterial;
@@ -42,7 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
         materials = new SurfaceMaterials(shader.Shader);
-        drawer = new ModelDrawer(meshes, materials, shader);
+        modelMeshes = new ModelMeshes(meshes);
+        drawer = new ModelDrawer(modelMeshes, materials, shader);
     }
 
     public RenderStats Stats { get; } = new();
@@ -93,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetCamera(view, aspect, view.Near, drawDistance);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection, quality.SoftShadows);
+        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, lightViewProjection);
         Stats.PointLights = lightCount;
 
         if ((Passes & RenderPasses.Static) != 0)
@@ -130,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         shadowMap?.Dispose();
         materials.Dispose();
+        modelMeshes.Dispose();
         meshes.Dispose();
         Raylib.UnloadShader(depthShader);
         shader.Dispose();
@@ -243,6 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var chunk = chunks[chunkOrder[n]];
 
+            shader.SetLightsFor(chunk.Center, chunk.Radius);
             // Colours are baked into the vertices; the material adds no tint of its own.
             chunk.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.DrawMesh(chunk.Mesh, chunk.Material, Matrix4x4.Identity);
@@ -264,8 +268,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            shader.SetLightsFor(position, radius);
             var calls = drawer.Draw(items[i]);
-            Stats.DynamicPartsDrawn += calls;
+            Stats.DynamicDrawCalls += calls;
             Stats.DrawCalls += calls;
         }
     }
@@ -305,8 +310,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawer.RecordingOverlay = true;
         for (var i = 0; i < items.Length; i++)
         {
+            shader.SetLightsFor(items[i].Position, items[i].Radius);
             var calls = drawer.Draw(items[i]);
-            Stats.DynamicPartsDrawn += calls;
+            Stats.DynamicDrawCalls += calls;
             Stats.DrawCalls += calls;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 
@@ -7,7 +8,8 @@ namespace Ridgeback.Desktop.Rendering;
 /// <summary>
 /// Draws a world through its main camera: walks the live renderers, lights and particle systems
 /// each frame into reused buffers and hands them to the <see cref="SceneRenderer"/>. Static
-/// renderers are merged once and merged again only when the set of them changes.
+/// renderers are merged once and merged again only when the set of them changes (their
+/// transforms are read at that moment: static things must not move).
 /// </summary>
 public sealed class WorldRenderer(SceneRenderer renderer)
 {
@@ -16,12 +18,12 @@ public sealed class WorldRenderer(SceneRenderer renderer)
     private RenderItem[] overlayItems = new RenderItem[8];
     private PointLight[] lights = new PointLight[16];
     private ParticleSource[] particles = new ParticleSource[16];
-    private int builtStaticCount = -1;
+    private long builtStaticSignature = -1;
 
     public SceneRenderer Renderer => renderer;
 
     /// <summary>Forces the static geometry to be merged again on the next frame (after a scene load).</summary>
-    public void InvalidateStatic() => builtStaticCount = -1;
+    public void InvalidateStatic() => builtStaticSignature = -1;
 
     /// <summary>Draws the world; returns false (drawing nothing) when it has no live camera.</summary>
     public bool Render(World world)
@@ -47,6 +49,7 @@ public sealed class WorldRenderer(SceneRenderer renderer)
         var renderers = world.ComponentsOf<MeshRenderer>();
         var dynamicCount = 0;
         var staticCount = 0;
+        long staticSum = 0;
         overlayCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -59,6 +62,7 @@ public sealed class WorldRenderer(SceneRenderer renderer)
             if (r.isStatic && !r.layerOverlay)
             {
                 staticCount++;
+                staticSum += RuntimeHelpers.GetHashCode(r) ^ RuntimeHelpers.GetHashCode(r.model);
                 continue;
             }
 
@@ -73,10 +77,13 @@ public sealed class WorldRenderer(SceneRenderer renderer)
             }
         }
 
-        if (staticCount != builtStaticCount)
+        // Which static renderers are live, summed without order: a scene load or a hidden wall
+        // changes it, and the merged geometry is built again.
+        var signature = (staticSum * 31) + staticCount;
+        if (signature != builtStaticSignature)
         {
             RebuildStatic(renderers);
-            builtStaticCount = staticCount;
+            builtStaticSignature = signature;
         }
 
         return dynamicCount;
@@ -104,7 +111,7 @@ public sealed class WorldRenderer(SceneRenderer renderer)
         for (var i = 0; i < all.Count; i++)
         {
             var light = all[i];
-            if (light.type == LightType.Directional)
+            if (light.kind == LightType.Directional)
             {
                 // The first live directional light is the sun of this frame.
                 if (!sunTaken)

@@ -10,26 +10,6 @@ public sealed class ModelFormatException : Exception
         Field = field;
     }
 
-    public ModelFormatException()
-    {
-        File = string.Empty;
-        Field = string.Empty;
-    }
-
-    public ModelFormatException(string message)
-        : base(message)
-    {
-        File = string.Empty;
-        Field = string.Empty;
-    }
-
-    public ModelFormatException(string message, Exception innerException)
-        : base(message, innerException)
-    {
-        File = string.Empty;
-        Field = string.Empty;
-    }
-
     public string File { get; }
 
     public string Field { get; }

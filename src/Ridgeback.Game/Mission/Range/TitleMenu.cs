@@ -1,0 +1,63 @@
+using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
+
+namespace Ridgeback.Game.Mission.Range;
+
+/// <summary>
+/// The title screen's buttons: play the first level, open the settings, quit. A carried player rig is
+/// put away while the title shows, so its HUD and camera stay out of the backdrop.
+/// </summary>
+public sealed class TitleMenu : Component
+{
+    /// <summary>Build index of the scene that Play loads.</summary>
+    public int playScene = 1;
+
+    /// <summary>The settings screen that Settings opens.</summary>
+    public SceneObject? settingsPanel;
+
+    /// <summary>Shown while the level loads.</summary>
+    public SceneObject? loadingNotice;
+
+    /// <summary>The buttons, made non-interactable once Play is pressed.</summary>
+    public Button[] buttons = [];
+
+    [NonSerialized]
+    private SceneLoadOperation? loading;
+
+    /// <summary>The load Play started, if any.</summary>
+    public SceneLoadOperation? Loading => loading;
+
+    protected override void OnFirstFrame()
+    {
+        loadingNotice?.SetActive(false);
+        if (!PlayerActivator.Instance.IsLiveIn(World))
+        {
+            return;
+        }
+
+        PlayerActivator.Instance.AllItems?.SetActive(false);
+        PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
+    }
+
+    /// <summary>Loads the level in the background; further presses are ignored until it arrives.</summary>
+    public void Play()
+    {
+        if (loading is not null)
+        {
+            return;
+        }
+
+        loading = World.Scenes.LoadSceneAsync(playScene);
+        loadingNotice?.SetActive(true);
+        foreach (var button in buttons)
+        {
+            button.interactable = false;
+        }
+    }
+
+    public void Settings() => settingsPanel?.SetActive(true);
+
+    public void Quit() => World.GetService<IPlatformServices>()?.RequestQuit();
+}

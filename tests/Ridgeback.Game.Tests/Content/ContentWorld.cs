@@ -1,0 +1,67 @@
+using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
+using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Storage;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Progression;
+using Ridgeback.Game.Weapons;
+
+namespace Ridgeback.Game.Tests.Content;
+
+/// <summary>
+/// A headless world over the shipped content folder with every loader the game's content needs:
+/// models, animation controllers and clips, sound clips, a store and a platform in a temp folder.
+/// </summary>
+internal sealed class ContentWorld : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentWorld()
+    {
+        ForgetSingletons();
+        Directory.CreateDirectory(folder);
+        Host = new HeadlessHost(ShippedContent.Root);
+        var world = Host.World;
+        RenderingSetup.Install(world);
+        AnimationContent.Register(world.Content);
+        AudioSystem.Install(world, new SilentAudioBackend());
+        Store = SaveStore.OpenIn(folder);
+        world.AddService(Store);
+        Platform = new PlatformServices(reachability: () => InternetReachability.NotReachable);
+        world.AddService<IPlatformServices>(Platform);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SaveStore Store { get; }
+
+    public PlatformServices Platform { get; }
+
+    public void Dispose()
+    {
+        ForgetSingletons();
+        Store.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A store file still held by the platform's cache is cleaned up with the temp folder.
+        }
+    }
+
+    /// <summary>Singletons are statics and outlive a test's world; each world starts without them.</summary>
+    private static void ForgetSingletons()
+    {
+        PlayerActivator.Instance = null;
+        UIManager.Instance = null;
+        SettingsManager.Instance = null;
+        GunsData.instance = null;
+        EffectsManager.instance = null;
+        Analytics.instance = null;
+        connectionChecker.Instance = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Ridgeback.Engine.Physics;
+using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Mission.Range;
+
+namespace Ridgeback.Game.Tests.Content;
+
+public sealed class RangeWalkthroughTests
+{
+    [Fact]
+    public void Play_on_the_title_opens_the_range_with_the_player_on_the_firing_line()
+    {
+        using var content = new ContentWorld();
+        var host = content.Host;
+        var world = host.World;
+        host.LoadScene(0);
+        host.Step(2);
+        var menu = world.ComponentsOf<TitleMenu>().Single();
+        Assert.Null(PlayerActivator.Instance);
+
+        Press(world, "Menu/Buttons/Play");
+        Press(world, "Menu/Buttons/Play");
+        Assert.True(world.Find("Menu/Loading")!.ActiveSelf);
+        for (var frame = 0; frame < 600 && world.Scenes.ActiveSceneIndex != 1; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(1, world.Scenes.ActiveSceneIndex);
+        host.StepSeconds(1f);
+        var rig = PlayerActivator.Instance!;
+        Assert.True(rig.IsAlive());
+        Assert.Single(world.ComponentsOf<PlayerActivator>());
+        var player = rig.GetPlayer()!;
+        var spawn = world.Find("PlayerSpawn")!.Transform;
+        Assert.True(player.Owner.GetComponent<CharacterMover>()!.isGrounded);
+        Assert.True(Vector3.Distance(new Vector3(player.Position.X, 0f, player.Position.Z), new Vector3(spawn.Position.X, 0f, spawn.Position.Z)) < 0.1f);
+        Assert.True(Vector3.Dot(player.Forward, -Vector3.UnitZ) > 0.99f, "the player faces down the lane");
+        Assert.True(rig.AllItems!.ActiveInHierarchy);
+        Assert.Same(player.Owner.GetComponentInChildren<Camera>(), Camera.Main(world));
+        Assert.Equal(5, world.ComponentsOf<BaseEnemy>().Count);
+    }
+
+    [Theory]
+    [InlineData("Target5m")]
+    [InlineData("Target20m")]
+    [InlineData("Target60m")]
+    public void From_the_firing_line_a_shot_at_a_soldiers_head_finds_the_head_and_kills(string target)
+    {
+        using var content = new ContentWorld();
+        var host = content.Host;
+        var world = host.World;
+        host.LoadScene(1);
+        host.StepSeconds(1f);
+        var eye = Camera.Main(world)!.Transform.Position;
+        var soldier = world.Find(target)!;
+        var head = soldier.Transform.Find("Hips/Spine/Chest/Head")!;
+        var aim = Vector3.Normalize(head.TransformPoint(new Vector3(0f, 0.12f, 0f)) - eye);
+
+        Assert.True(PhysicsWorld.Of(world).Raycast(eye, aim, out var hit, 120f));
+        Assert.Same(head, hit.transform);
+        hit.transform.Owner.GetComponent<EnemyBodyPart>()!.TakeDamage(25f, aim);
+        host.StepSeconds(3f);
+
+        Assert.True(soldier.GetComponent<BaseEnemy>()!.Dead);
+        Assert.True(head.Position.Y < 0.6f, "the soldier went down");
+        Assert.True(head.Position.Y > 0f, "the soldier stays on the ground");
+    }
+
+    [Fact]
+    public void Settings_opens_the_settings_screen_and_quit_asks_the_platform_to_quit()
+    {
+        using var content = new ContentWorld();
+        var host = content.Host;
+        var world = host.World;
+        host.LoadScene(0);
+        host.Step(2);
+        var panel = world.Find("Settings")!.Transform.Find("Panel")!.Owner;
+        Assert.False(panel.ActiveSelf);
+
+        Press(world, "Menu/Buttons/Settings");
+        Assert.True(panel.ActiveSelf);
+        Assert.False(content.Platform.QuitRequested);
+        Press(world, "Menu/Buttons/Quit");
+        Assert.True(content.Platform.QuitRequested);
+    }
+
+    private static void Press(World world, string path) => world.Find(path)!.GetComponent<Button>()!.Press();
+}
