@@ -39,6 +39,26 @@ foreach (var quality in new[] { 1, 2, 3 })
     }
 }
 
+// What each pass costs at the highest quality: the frame rate with that pass left out.
+var full = TestLevel.Create(contentRoot, 3);
+var fullRenderer = new WorldRenderer(scene);
+foreach (var pass in new[] { RenderPasses.None, RenderPasses.Shadows, RenderPasses.Sky, RenderPasses.Particles, RenderPasses.Static, RenderPasses.Dynamic, RenderPasses.Overlay })
+{
+    scene.Passes = RenderPasses.All & ~pass;
+    var times = new FrameTimes();
+    for (var i = 0; i < frames / 2; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        full.World.RunFrame(1f / 60f);
+        Raylib.BeginDrawing();
+        fullRenderer.Render(full.World);
+        Raylib.EndDrawing();
+        times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    Console.WriteLine($"quality 3 without {(pass == RenderPasses.None ? "nothing" : pass.ToString()),-10} {times.Summary()}");
+}
+
 // The comparison draws only what both loops draw: meshes, with no shadows, particles or sky.
 var compared = TestLevel.Create(contentRoot, 1);
 var comparedRenderer = new WorldRenderer(scene);

@@ -13,6 +13,7 @@ internal static class ShippedContent
     {
         var library = new ContentLibrary(Root);
         library.RegisterAssets<Ridgeback.Engine.Audio.AudioClip>(world.GetService<Ridgeback.Engine.Audio.ClipLibrary>()!.Find);
+        library.RegisterAssets<Ridgeback.Engine.Ui.Sprite>(Ridgeback.Engine.Ui.UiSystem.Of(world).Sprites.Find);
         return library.GetTemplate(name);
     }
 

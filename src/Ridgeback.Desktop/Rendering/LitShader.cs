@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int viewPosition, ambientSky, ambientGround, sunDirection, sunColor, fogColor, fogRange;
     private readonly int pointLightCount, pointLightPositionRange, pointLightColor;
-    private readonly int shadowsEnabled, shadowMap, shadowTexel, lightViewProjection, mainTexST;
+    private readonly int shadowsEnabled, shadowMap, lightViewProjection, mainTexST;
     private readonly Vector4[] positionRange = new Vector4[MaxPointLights];
     private readonly Vector3[] colors = new Vector3[MaxPointLights];
     private Vector4 currentST = new(float.NaN);
@@ -36,7 +36,6 @@ internal sealed unsafe class LitShader : IDisposable
         pointLightColor = Location("pointLightColor");
         shadowsEnabled = Location("shadowsEnabled");
         shadowMap = Location("shadowMap");
-        shadowTexel = Location("shadowTexel");
         lightViewProjection = Location("lightViewProjection");
         mainTexST = Location("mainTexST");
     }
@@ -121,17 +120,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Binds the sun's depth map for this frame (soft edges cost four taps), or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
-    public void SetShadows(uint depthTextureId, int size, Matrix4x4 raylibLightViewProjection, bool soft)
+    /// <summary>Binds the sun's depth map for this frame, or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
+    public void SetShadows(uint depthTextureId, Matrix4x4 raylibLightViewProjection)
     {
-        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : soft ? 2 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : 1, ShaderUniformDataType.Int);
         if (depthTextureId == 0)
         {
             return;
         }
 
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, raylibLightViewProjection);
-        Raylib.SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.EnableTexture(depthTextureId);
         var slot = ShadowTextureSlot;

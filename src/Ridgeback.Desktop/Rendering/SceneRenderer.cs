@@ -95,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetCamera(view, aspect, view.Near, drawDistance);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, shadowMap?.Size ?? 1, lightViewProjection, quality.SoftShadows);
+        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, lightViewProjection);
         Stats.PointLights = lightCount;
 
         if ((Passes & RenderPasses.Static) != 0)

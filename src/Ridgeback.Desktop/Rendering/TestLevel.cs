@@ -165,7 +165,7 @@ public sealed class TestLevel
     {
         var light = World.CreateObject("light").AddComponent<Light>();
         light.Transform.Position = position;
-        light.type = LightType.Point;
+        light.kind = LightType.Point;
         light.color = color;
         light.intensity = intensity;
         light.range = range;

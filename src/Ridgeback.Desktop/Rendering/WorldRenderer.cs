@@ -111,7 +111,7 @@ public sealed class WorldRenderer(SceneRenderer renderer)
         for (var i = 0; i < all.Count; i++)
         {
             var light = all[i];
-            if (light.type == LightType.Directional)
+            if (light.kind == LightType.Directional)
             {
                 // The first live directional light is the sun of this frame.
                 if (!sunTaken)

@@ -10,7 +10,7 @@ namespace Ridgeback.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    public LightType type = LightType.Point;
+    public LightType kind = LightType.Point;
 
     public Color color = Color.White;
 

@@ -7,9 +7,6 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ParticleSh
     public const int Medium = 2;
     public const int High = 3;
 
-    /// <summary>Shadow edges filtered over several samples; only the largest map pays for it.</summary>
-    public bool SoftShadows => ShadowMapSize >= 2048;
-
     /// <summary>The profile of a level; out-of-range levels (0 included) are treated as the nearest real one.</summary>
     public static QualityProfile For(int level) => Math.Clamp(level, Low, High) switch
     {

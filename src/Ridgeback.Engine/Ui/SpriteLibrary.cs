@@ -59,6 +59,7 @@ public sealed class SpriteLibrary
             ["radar"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Radar),
             ["arrow"] = static n => Shape(n, SpriteShapes.Arrow),
             ["check"] = static n => Shape(n, SpriteShapes.Check),
+            ["vignette"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Vignette),
         };
         foreach (var (gun, boxes) in GunIcons.Silhouettes)
         {

@@ -60,6 +60,19 @@ internal static class SpriteShapes
     public static float Check(float u, float v) =>
         SegmentDistance(u, v, 0.18f, 0.55f, 0.42f, 0.78f) <= 0.07f || SegmentDistance(u, v, 0.42f, 0.78f, 0.82f, 0.25f) <= 0.07f ? 1f : 0f;
 
+    /// <summary>
+    /// Clear in the middle and solid at the rim, rising smoothly over the outer part of a rounded
+    /// square: stretched over the screen it tints only the edges, as a flash of damage or healing.
+    /// </summary>
+    public static float Vignette(float u, float v)
+    {
+        var dx = MathF.Abs(u - 0.5f) * 2f;
+        var dy = MathF.Abs(v - 0.5f) * 2f;
+        var distance = MathF.Sqrt(MathF.Sqrt((dx * dx * dx * dx) + (dy * dy * dy * dy)));
+        var t = Math.Clamp((distance - 0.45f) / 0.5f, 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
     /// <summary>A union of boxes given as (left, top, right, bottom) in a grid of <paramref name="columns"/> × <paramref name="rows"/>.</summary>
     public static SpritePainter.Shape Boxes(float[][] boxes, float columns, float rows) => (u, v) =>
     {

@@ -19,6 +19,7 @@ public sealed class PlayerRigTemplateTests
         AudioSystem.Install(host.World, new SilentAudioBackend());
         RenderingSetup.Install(host.World);
         Ridgeback.Engine.Animation.AnimationContent.Register(host.World.Content);
+        UiSystem.Of(host.World);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
 

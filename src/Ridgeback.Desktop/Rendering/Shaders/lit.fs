@@ -21,26 +21,18 @@ uniform int pointLightCount;
 uniform vec4 pointLightPositionRange[MAX_POINT_LIGHTS];
 uniform vec3 pointLightColor[MAX_POINT_LIGHTS];
 
-// 0 no shadows, 1 one hard tap, 2 four taps for a softer edge.
 uniform int shadowsEnabled;
 uniform sampler2D shadowMap;
-uniform float shadowTexel;
 
 out vec4 finalColor;
 
+// One hard tap: filtering over several taps doubled the cost of a frame in software rendering,
+// so higher quality buys a finer map instead.
 float sunVisibility()
 {
     vec3 projected = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
     if (projected.x <= 0.0 || projected.x >= 1.0 || projected.y <= 0.0 || projected.y >= 1.0 || projected.z >= 1.0) return 1.0;
-    float bias = 0.0015;
-    if (shadowsEnabled == 1) return projected.z - bias > texture(shadowMap, projected.xy).r ? 0.0 : 1.0;
-    // Four taps half a texel apart soften the edge without the cost of a wide filter.
-    float lit = 0.0;
-    lit += projected.z - bias > texture(shadowMap, projected.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 0.25;
-    lit += projected.z - bias > texture(shadowMap, projected.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 0.25;
-    lit += projected.z - bias > texture(shadowMap, projected.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 0.25;
-    lit += projected.z - bias > texture(shadowMap, projected.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 0.25;
-    return lit;
+    return projected.z - 0.0015 > texture(shadowMap, projected.xy).r ? 0.0 : 1.0;
 }
 
 void main()

@@ -13,7 +13,7 @@ public sealed class SunLight : Component
     {
         if (GetComponent<Light>() is { } light)
         {
-            light.type = LightType.Directional;
+            light.kind = LightType.Directional;
         }
     }
 }

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeback.Desktop.Audio;
+using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
+using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Storage;
+
+namespace Ridgeback.Desktop.Hosting;
+
+/// <summary>
+/// The game on the desktop: opens the window, the sound device and the save store, builds the
+/// world and runs the main loop — read input, run one frame, draw, honour the target frame rate.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly CommandLine options;
+    private readonly GameWindow window;
+    private readonly RaylibAudioBackend audio;
+    private readonly SaveStore store;
+    private readonly ReachabilityMonitor reachability;
+    private readonly PlatformServices platform;
+    private readonly SceneRenderer sceneRenderer = new();
+    private readonly WorldRenderer worldRenderer;
+    private readonly UiFonts fonts;
+    private readonly UiRenderer uiRenderer;
+    private readonly DebugOverlay debug;
+    private readonly DesktopInputReader inputReader = new();
+    private readonly InputFrame frame = new();
+    private readonly ScriptedInput? script;
+    private readonly StartupNotice notice;
+    private int appliedFrameRate = int.MinValue;
+
+    private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
+    {
+        this.options = options;
+        this.window = window;
+        this.store = store;
+        this.script = script;
+        audio = RaylibAudioBackend.TryCreate();
+        reachability = ReachabilityMonitor.ForHost(ReachabilityHost(), 443);
+        reachability.Start();
+        platform = new PlatformServices(reachability: () => reachability.Current)
+        {
+            VibrationHook = milliseconds => Raylib.SetGamepadVibration(0, 0.6f, 0.6f, milliseconds / 1000f),
+        };
+        worldRenderer = new WorldRenderer(sceneRenderer);
+        fonts = UiFonts.Load(ContentRoot);
+        uiRenderer = new UiRenderer(fonts);
+        debug = new DebugOverlay(fonts);
+        notice = new StartupNotice(fonts, store.RecoveryMessage);
+        World = CreateWorld();
+    }
+
+    public World World { get; }
+
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args)
+    {
+        CommandLine options;
+        ScriptedInput? script;
+        try
+        {
+            options = CommandLine.Parse(args);
+            script = options.InputFile is null ? null : new ScriptedInput(InputScript.Load(options.InputFile));
+        }
+        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ridgeback: {error.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var window = GameWindow.TryOpen("Ridgeback");
+        if (window is null)
+        {
+            Console.Error.WriteLine(GameWindow.NoDisplayMessage);
+            return 1;
+        }
+
+        var store = OpenStore(options);
+        if (store is null)
+        {
+            window.Dispose();
+            return 1;
+        }
+
+        if (options.FullScreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        using var host = new DesktopHost(options, window, store, script);
+        return host.Loop();
+    }
+
+    public void Dispose()
+    {
+        reachability.Dispose();
+        uiRenderer.Dispose();
+        fonts.Dispose();
+        sceneRenderer.Dispose();
+        audio.Dispose();
+        store.Dispose();
+        window.Dispose();
+    }
+
+    private static SaveStore? OpenStore(CommandLine options)
+    {
+        var folderArgs = options.DataFolder is null ? Array.Empty<string>() : ["--data", options.DataFolder];
+        try
+        {
+            var store = SaveStore.OpenIn(DataDirectory.Resolve(folderArgs));
+            if (store.RecoveryMessage is { } message)
+            {
+                Console.Error.WriteLine($"ridgeback: {message}");
+            }
+
+            return store;
+        }
+        catch (SaveStoreException error)
+        {
+            // A locked or unreadable store is never replaced behind the player's back.
+            Console.Error.WriteLine($"ridgeback: {error.Message}");
+            return null;
+        }
+        catch (IOException error)
+        {
+            Console.Error.WriteLine($"ridgeback: the data folder cannot be used: {error.Message}");
+            return null;
+        }
+    }
+
+    private static string ReachabilityHost() =>
+        Environment.GetEnvironmentVariable("RIDGEBACK_REACHABILITY_HOST") is { Length: > 0 } host ? host : "example.com";
+
+    private World CreateWorld()
+    {
+        TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
+        var world = new World(options.Seed, new ContentLibrary(ContentRoot));
+        EngineServices.Install(world, audio, platform, store);
+        world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
+        world.Scenes.LoadScene(options.Scene);
+        return world;
+    }
+
+    private int Loop()
+    {
+        var clock = new FrameClock(options.FixedStep);
+        var frames = 0;
+        while (!window.CloseRequested && !platform.QuitRequested)
+        {
+            var seconds = clock.Next(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
+            ReadInput(seconds);
+            World.Input.BeginFrame(frame, seconds);
+            World.RunFrame(seconds);
+            inputReader.ApplyCursor(World.Input);
+            ApplyFrameRate();
+            debug.Record(seconds);
+            frames++;
+            if (Draw(frames) || script?.Script.QuitRequested == true)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    private void ReadInput(float seconds)
+    {
+        window.HandleWindowKeys();
+        inputReader.Read(frame);
+        script?.Apply(frame, World.Time.RealNow, seconds);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            debug.Visible = !debug.Visible;
+        }
+    }
+
+    /// <summary>Draws one frame; true when the requested screenshot frame has been captured.</summary>
+    private bool Draw(int frameNumber)
+    {
+        Raylib.BeginDrawing();
+        if (!worldRenderer.Render(World))
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 28, 255));
+        }
+
+        uiRenderer.Draw(World);
+        notice.Draw(World.Time.UnscaledDeltaTime);
+        debug.Draw(World, sceneRenderer.Stats.DrawCalls, uiRenderer.DrawCalls);
+        var done = TakeScreenshots(frameNumber);
+        Raylib.EndDrawing();
+        return done;
+    }
+
+    private bool TakeScreenshots(int frameNumber)
+    {
+        foreach (var name in script?.Script.DueScreenshots ?? [])
+        {
+            ScreenshotWriter.Write(Path.Combine(options.ScreenshotFolder, name));
+        }
+
+        if (options.Frames is not { } last || frameNumber < last)
+        {
+            return false;
+        }
+
+        if (options.Screenshot is { } path)
+        {
+            ScreenshotWriter.Write(path);
+        }
+
+        return true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = World.Time.TargetFrameRate;
+        if (target == appliedFrameRate)
+        {
+            return;
+        }
+
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+}
