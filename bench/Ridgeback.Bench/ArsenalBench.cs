@@ -8,6 +8,7 @@ using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Player.Explosives;
@@ -41,6 +42,7 @@ public sealed class ArsenalBench : IBenchmark
         AnimationContent.Register(world.Content);
         var sound = new SilentAudioBackend();
         AudioSystem.Install(world, sound);
+        UiSystem.Of(world);
         BuildRange(world);
         var rig = world.Spawn(world.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.StepSeconds(0.5f);
