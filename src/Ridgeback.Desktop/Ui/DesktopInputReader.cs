@@ -30,7 +30,8 @@ public sealed class DesktopInputReader
         (GamepadButton.LeftFaceLeft, Key.Alpha4),
     ];
 
-    private bool seenFirstFrame;
+    private const int SettleFrames = 3;
+    private int settleFrames = SettleFrames;
     private bool cursorLocked;
     private bool cursorHidden;
 
@@ -60,6 +61,8 @@ public sealed class DesktopInputReader
             {
                 Raylib.EnableCursor();
             }
+
+            settleFrames = SettleFrames;
 
             cursorHidden = cursorLocked;
         }
@@ -96,9 +99,10 @@ public sealed class DesktopInputReader
     {
         frame.MousePosition = Raylib.GetMousePosition();
 
-        // The first delta jumps from wherever the pointer was before the window opened.
-        frame.MouseDelta = seenFirstFrame ? Raylib.GetMouseDelta() : Vector2.Zero;
-        seenFirstFrame = true;
+        // The first deltas after the window opens, or after the pointer is locked or freed, jump from
+        // wherever the pointer was (the X server reports its position late); they are not looking around.
+        frame.MouseDelta = settleFrames > 0 ? Vector2.Zero : Raylib.GetMouseDelta();
+        settleFrames = Math.Max(0, settleFrames - 1);
         frame.Wheel = Raylib.GetMouseWheelMove();
         frame.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);

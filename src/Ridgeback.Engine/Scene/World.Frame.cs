@@ -46,7 +46,8 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var component = drawingGui[i];
-            if (component is { IsActiveAndEnabled: true })
+            // Overlays are drawn only once a component has had its first frame, where it sets them up.
+            if (component is { IsActiveAndEnabled: true, Started: true })
             {
                 Guard(component, "GUI", gui, static (c, g) => c.InvokeGui(g));
             }
