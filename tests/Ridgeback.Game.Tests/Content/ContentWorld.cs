@@ -4,6 +4,7 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
@@ -27,6 +28,7 @@ internal sealed class ContentWorld : IDisposable
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
         AudioSystem.Install(world, new SilentAudioBackend());
+        UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);
         Platform = new PlatformServices(reachability: () => InternetReachability.NotReachable);
