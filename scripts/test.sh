@@ -9,14 +9,11 @@ cd "$(dirname "$0")/.."
 dotnet build Ridgeback.sln -c Release -warnaserror
 dotnet format Ridgeback.sln --verify-no-changes --no-restore
 
-run_tests() {
-  dotnet test Ridgeback.sln -c Release --no-build --logger "console;verbosity=normal" "$@"
-}
+test_command=(dotnet test Ridgeback.sln -c Release --no-build --logger "console;verbosity=normal" "$@")
 
 if [ -n "${DISPLAY:-}" ]; then
-  run_tests "$@"
+  "${test_command[@]}"
 else
-  # Tests that open a window find the display through DISPLAY; one server serves them all.
-  export -f run_tests
-  xvfb-run -a -s "-screen 0 1280x720x24" bash -c 'run_tests "$@"' _ "$@"
+  # Tests that open a window find the display through DISPLAY; one virtual server serves them all.
+  xvfb-run -a -s "-screen 0 1280x720x24" "${test_command[@]}"
 fi

@@ -1,20 +1,28 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Player.Explosives;
+using Ridgeback.Game.Progression;
+using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Bench;
 
 /// <summary>
-/// A minute of automatic fire — shells flying, muzzle light blinking, crosshair open, camera
-/// shaking — with ten grenades going off among crates, from the shipped templates. Prints frame
-/// cost, allocations, and routines, objects and memory at start and end to show nothing piles up.
-/// Then an hour of muzzle flicker alone, which must cost well under a second.
+/// A minute of automatic fire from the real machine gun of the shipped player rig — played through
+/// its clips, so shots, muzzle flashes, light, smoke, shells, impacts, bullet holes and sounds all
+/// run — with ten grenades going off among crates. Prints frame cost, allocations, and routines,
+/// objects and memory at start and end to show nothing piles up. Then an hour of muzzle flicker
+/// alone, which must cost well under a second.
 /// </summary>
 public sealed class ArsenalBench : IBenchmark
 {
@@ -27,20 +35,33 @@ public sealed class ArsenalBench : IBenchmark
     public void Run()
     {
         TypeRegistry.Register(typeof(Grenade).Assembly);
+        ForgetSingletons();
         var host = new HeadlessHost(FindContent());
         var world = host.World;
         RenderingSetup.Install(world);
+        AnimationContent.Register(world.Content);
+        var sound = new SilentAudioBackend();
+        AudioSystem.Install(world, sound);
+        UiSystem.Of(world);
         BuildRange(world);
-        var muzzle = BuildShooter(world);
+        var rig = world.Spawn(world.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
+        host.StepSeconds(0.5f);
+        host.Tap(Key.Alpha1);
+        host.StepSeconds(1f);
+        var gun = rig.GetComponentsInChildren<Gun_Controller>().Single(g => g.Owner.ActiveSelf);
+        // Enough rounds for the whole minute, so every frame stays a frame of automatic fire.
+        gun.AmmoReserve = 1_000_000;
 
         var grenade = world.Content.GetTemplate("grenade");
         var crates = PlaceCrates(world);
         host.HoldMouse(0);
         host.StepSeconds(1f);
+        sound.Clear();
         Report("start", world);
 
         var frames = FiringSeconds * 60;
         var times = new double[frames];
+        var shots = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -54,18 +75,43 @@ public sealed class ArsenalBench : IBenchmark
             var start = Stopwatch.GetTimestamp();
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+            // The silent backend keeps a log of every voice; emptying it keeps the log out of the figures.
+            shots += CountShots(sound);
+            sound.Clear();
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         host.ReleaseMouse(0);
         host.StepSeconds(12f);
+        sound.Clear();
         Report("end", world);
 
         Array.Sort(times);
-        Console.WriteLine($"{FiringSeconds} s of fire with {Grenades} grenades: median {times[frames / 2] * 1000:F0} us, p99 {times[frames * 99 / 100] * 1000:F0} us, worst {times[^1]:F2} ms per frame");
+        Console.WriteLine($"{FiringSeconds} s of machine-gun fire from the rig with {Grenades} grenades: median {times[frames / 2] * 1000:F0} us, p99 {times[frames * 99 / 100] * 1000:F0} us, worst {times[^1]:F2} ms per frame");
+        Console.WriteLine($"{shots} shots heard; {1_000_000 - gun.AmmoReserve} rounds taken from the reserve, the magazine emptied and reloaded under the trigger");
         Console.WriteLine($"allocated {allocated / 1024.0:F0} KiB in {frames} frames ({(double)allocated / frames:F0} bytes per frame, spawned copies included)");
-        Console.WriteLine($"muzzle light: {muzzle.RunningRoutineCount} routine after {muzzle.FlickerCount} flickers");
         FlickerHour();
+    }
+
+    private static int CountShots(SilentAudioBackend sound)
+    {
+        var count = 0;
+        foreach (var voice in sound.Played)
+        {
+            count += voice.Clip.Name == ClipNames.MachineShot ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static void ForgetSingletons()
+    {
+        PlayerActivator.Instance = null;
+        UIManager.Instance = null;
+        SettingsManager.Instance = null;
+        GunsData.instance = null;
+        EffectsManager.instance = null;
     }
 
     private static void FlickerHour()
@@ -86,6 +132,10 @@ public sealed class ArsenalBench : IBenchmark
         floor.Tag = "Concrete";
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(80, 1, 80);
+        var wall = world.CreateObject("Wall");
+        wall.Tag = "Concrete";
+        wall.Transform.Position = new Vector3(0, 0, -14);
+        wall.AddComponent<BoxCollider>().size = new Vector3(40, 20, 0.5f);
     }
 
     private static List<SceneObject> PlaceCrates(World world)
@@ -98,27 +148,6 @@ public sealed class ArsenalBench : IBenchmark
         }
 
         return placed;
-    }
-
-    private static LightFlickering BuildShooter(World world)
-    {
-        var player = world.CreateObject("Player");
-        player.Transform.Position = new Vector3(0, 1.6f, 0);
-        var camera = world.CreateObject("Camera", player);
-        camera.AddComponent<Camera>();
-        var shake = player.AddComponent<CameraShakeController>();
-        shake.shakePower = 0.1f;
-        shake.shakeDuration = 0.4f;
-        var gun = world.CreateObject("Gun", camera);
-        gun.Transform.LocalPosition = new Vector3(0.2f, -0.2f, -0.4f);
-        gun.AddComponent<WeaponSway>();
-        var ejector = world.CreateObject("ShellEjecting", gun);
-        ejector.AddComponent<ShellEject>().bulletCasing = world.Content.GetTemplate("shell_rifle");
-        var flash = world.CreateObject("MuzzleFlashLight", gun);
-        flash.AddComponent<Light>();
-        var flicker = flash.AddComponent<LightFlickering>();
-        world.CreateObject("Crosshair").AddComponent<Crosshair>();
-        return flicker;
     }
 
     private static void Report(string when, World world)

@@ -66,9 +66,6 @@ public sealed partial class Gun_Controller
         }
     }
 
-    /// <summary>The move clips' footfalls; the player's mover picks the surface's sound.</summary>
-    private void PlayFootsteps() => Player.Footsteps();
-
     private void DisableSelectAnim()
     {
         Select = PutAway = false;

@@ -212,6 +212,7 @@ public sealed partial class Gun_Controller : Component
         AmmoIcon1?.SetActive(true);
         AmmoIcon2?.SetActive(false);
         Collimator?.SetActive(false);
+        SwitchAttachmentsOff();
         ClearAllFlags();
         Crosshair?.SetActive(false);
         Owner.SetActive(false);

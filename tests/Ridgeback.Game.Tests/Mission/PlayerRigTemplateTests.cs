@@ -15,10 +15,7 @@ public sealed class PlayerRigTemplateTests
     {
         PlayerActivator.Instance = null;
         UIManager.Instance = null;
-        var host = new HeadlessHost(ShippedContent.Root);
-        AudioSystem.Install(host.World, new SilentAudioBackend());
-        Ridgeback.Engine.Animation.AnimationContent.Register(host.World.Content);
-        UiSystem.Of(host.World);
+        var host = new HeadlessHost(ShippedContent.Root, installServices: true);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
 

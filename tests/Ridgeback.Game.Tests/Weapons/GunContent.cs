@@ -1,9 +1,11 @@
 using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Rendering;
 
 namespace Ridgeback.Game.Tests.Weapons;
 
-/// <summary>The repository's content folder, with the animation assets registered.</summary>
+/// <summary>The repository's content folder, with the animation, model and sound assets registered.</summary>
 internal static class GunContent
 {
     public static readonly string Root = FindRoot();
@@ -20,6 +22,8 @@ internal static class GunContent
     {
         var library = new ContentLibrary(Root);
         animations = AnimationContent.Register(library);
+        library.RegisterAssets<Model>(new ModelLibrary(Path.Combine(Root, "models")).Find);
+        library.RegisterAssets<AudioClip>(new ClipLibrary().Find);
         return library;
     }
 
