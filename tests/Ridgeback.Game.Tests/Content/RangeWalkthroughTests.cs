@@ -42,7 +42,7 @@ public sealed class RangeWalkthroughTests
         Assert.True(Vector3.Dot(player.Forward, -Vector3.UnitZ) > 0.99f, "the player faces down the lane");
         Assert.True(rig.AllItems!.ActiveInHierarchy);
         Assert.Same(player.Owner.GetComponentInChildren<Camera>(), Camera.Main(world));
-        Assert.Equal(5, world.ComponentsOf<BaseEnemy>().Count);
+        Assert.Equal(11, world.ComponentsOf<BaseEnemy>().Count);
     }
 
     [Theory]
