@@ -44,10 +44,9 @@ public sealed class DesktopHost : IDisposable
         audio = RaylibAudioBackend.TryCreate();
         reachability = ReachabilityMonitor.ForHost(ReachabilityHost(), 443);
         reachability.Start();
-        platform = new PlatformServices(reachability: () => reachability.Current)
-        {
-            VibrationHook = milliseconds => Raylib.SetGamepadVibration(0, 0.6f, 0.6f, milliseconds / 1000f),
-        };
+        // raylib's desktop backend has no gamepad rumble (it only logs a warning), so vibration is
+        // recorded by the platform service and felt nowhere on the desktop.
+        platform = new PlatformServices(reachability: () => reachability.Current);
         worldRenderer = new WorldRenderer(sceneRenderer);
         fonts = UiFonts.Load(ContentRoot);
         uiRenderer = new UiRenderer(fonts);
