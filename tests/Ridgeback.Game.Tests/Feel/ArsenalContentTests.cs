@@ -66,7 +66,9 @@ public sealed class ArsenalContentTests
         var explosion = World.FindWithTag("Explosion");
         Assert.NotNull(explosion);
         Assert.NotNull(explosion.GetComponentInChildren<Light>());
-        Assert.Equal(4, explosion.GetComponentsInChildren<ParticleSystem>().Length);
+        // Fire, smoke, sparks and debris, however many emitters each one takes.
+        var presets = explosion.GetComponentsInChildren<ParticleSystem>().Select(p => p.preset).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal);
+        Assert.Equal(["debris", "fire", "smoke", "sparks"], presets);
         var wreck = World.Roots.Single(r => r.Name == "CrateWreck");
         Assert.NotEmpty(wreck.GetComponentsInChildren<FadeAway>());
         Assert.NotEmpty(wreck.GetComponentsInChildren<Destroy>());
