@@ -13,42 +13,36 @@ public sealed partial class World
     /// <summary>Destroys <paramref name="target"/> and its children at the end of this frame, or once <paramref name="delaySeconds"/> of game time have passed.</summary>
     public void Destroy(SceneObject? target, float delaySeconds = 0f)
     {
-        if (target is null || target.IsDestroyed)
+        if (target is null || target.IsDestroyed || Postpone(target, delaySeconds) || target.DestroyQueued)
         {
             return;
         }
 
-        if (delaySeconds > 0f)
-        {
-            delayedDestroys.Enqueue(target, Time.Now + delaySeconds);
-            return;
-        }
-
-        if (!target.DestroyQueued)
-        {
-            target.DestroyQueued = true;
-            objectsToDestroy.Add(target);
-        }
+        target.DestroyQueued = true;
+        objectsToDestroy.Add(target);
     }
 
     public void Destroy(Component? target, float delaySeconds = 0f)
     {
-        if (target is null || target.IsDestroyed)
+        if (target is null || target.IsDestroyed || Postpone(target, delaySeconds) || target.DestroyQueued)
         {
             return;
         }
 
-        if (delaySeconds > 0f)
+        target.DestroyQueued = true;
+        componentsToDestroy.Add(target);
+    }
+
+    /// <summary>Queues a destroy that falls due later by game time; false when there is no delay.</summary>
+    private bool Postpone(object target, float delaySeconds)
+    {
+        if (delaySeconds <= 0f)
         {
-            delayedDestroys.Enqueue(target, Time.Now + delaySeconds);
-            return;
+            return false;
         }
 
-        if (!target.DestroyQueued)
-        {
-            target.DestroyQueued = true;
-            componentsToDestroy.Add(target);
-        }
+        delayedDestroys.Enqueue(target, Time.Now + delaySeconds);
+        return true;
     }
 
     /// <summary>Destroys at once, running the hooks now; for scene unloading and tests, not for game code.</summary>

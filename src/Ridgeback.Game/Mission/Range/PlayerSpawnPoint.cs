@@ -37,6 +37,11 @@ public sealed class PlayerSpawnPoint : Component
         {
             Rig.AllItems?.SetActive(true);
             Rig.SpawnPlayer();
+
+            // A carried rig arrives from a menu or a result screen that freed the pointer; the mouse
+            // steers the view again from the first frame of the mission.
+            World.Input.CursorLocked = true;
+            World.Input.CursorVisible = false;
         }
     }
 

@@ -2,12 +2,14 @@ using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Mission.Range;
 
 /// <summary>
 /// The title screen's buttons: play the first level, open the settings, quit. A carried player rig is
-/// put away while the title shows, so its HUD and camera stay out of the backdrop.
+/// put away while the title shows, so its HUD, crosshair and camera stay out of the backdrop, and the
+/// pointer is freed to click the buttons whatever the last screen left it as.
 /// </summary>
 public sealed class TitleMenu : Component
 {
@@ -32,6 +34,8 @@ public sealed class TitleMenu : Component
     protected override void OnFirstFrame()
     {
         loadingNotice?.SetActive(false);
+        World.Input.CursorLocked = false;
+        World.Input.CursorVisible = true;
         if (!PlayerActivator.Instance.IsLiveIn(World))
         {
             return;
@@ -39,6 +43,12 @@ public sealed class TitleMenu : Component
 
         PlayerActivator.Instance.AllItems?.SetActive(false);
         PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
+
+        // The gun shows the crosshair again when the player is back in a level.
+        foreach (var crosshair in World.ComponentsOf<Crosshair>().ToArray())
+        {
+            crosshair.Owner.SetActive(false);
+        }
     }
 
     /// <summary>Loads the level in the background; further presses are ignored until it arrives.</summary>

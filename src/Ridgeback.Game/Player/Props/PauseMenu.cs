@@ -5,8 +5,9 @@ namespace Ridgeback.Game.Player.Props;
 
 /// <summary>
 /// Escape in a mission pauses the game and opens this menu: resume, settings, restart, or back to the
-/// title. Time stands still and the cursor is free while it is open. Its buttons call the public
-/// operations through their click events.
+/// title. Time stands still and the cursor is free while it is open; the crosshair, drawn over every
+/// panel, is put away so it does not sit on the buttons. Its buttons call the public operations
+/// through their click events.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -18,6 +19,9 @@ public sealed class PauseMenu : Component
 
     /// <summary>The settings panel the menu opens; a scene may leave it out.</summary>
     internal SceneObject? settingsPanel;
+
+    // Kept between openings so pausing allocates nothing after the first time.
+    private readonly List<Crosshair> hiddenCrosshairs = new();
 
     private float timeScaleBefore = 1f;
     private bool cursorLockedBefore;
@@ -70,9 +74,11 @@ public sealed class PauseMenu : Component
         World.Time.TimeScale = 0f;
         World.Input.CursorLocked = false;
         World.Input.CursorVisible = true;
+        HideCrosshairs();
         ShowPanels(menu: true, settings: false);
     }
 
+    /// <summary>Back to play: time runs again and the mouse steers the view as it did before the pause.</summary>
     public void Resume()
     {
         if (!IsOpen)
@@ -80,11 +86,9 @@ public sealed class PauseMenu : Component
             return;
         }
 
-        IsOpen = false;
-        World.Time.TimeScale = timeScaleBefore;
+        Close();
         World.Input.CursorLocked = cursorLockedBefore;
         World.Input.CursorVisible = !cursorLockedBefore;
-        ShowPanels(menu: false, settings: false);
     }
 
     public void OpenSettings() => ShowPanels(menu: false, settings: true);
@@ -98,8 +102,47 @@ public sealed class PauseMenu : Component
 
     private void LeaveFor(int sceneIndex)
     {
-        Resume();
+        // The cursor is left free: the scene that comes next decides, the title to be clicked, a
+        // mission to be looked around in.
+        if (IsOpen)
+        {
+            Close();
+        }
+
         World.Scenes.LoadScene(sceneIndex);
+    }
+
+    private void Close()
+    {
+        IsOpen = false;
+        World.Time.TimeScale = timeScaleBefore;
+        ShowCrosshairs();
+        ShowPanels(menu: false, settings: false);
+    }
+
+    private void HideCrosshairs()
+    {
+        // Gathered first: switching a component off changes the world's list of them.
+        hiddenCrosshairs.Clear();
+        hiddenCrosshairs.AddRange(World.ComponentsOf<Crosshair>());
+        hiddenCrosshairs.RemoveAll(static crosshair => !crosshair.Enabled);
+        foreach (var crosshair in hiddenCrosshairs)
+        {
+            crosshair.Enabled = false;
+        }
+    }
+
+    private void ShowCrosshairs()
+    {
+        foreach (var crosshair in hiddenCrosshairs)
+        {
+            if (crosshair.IsAlive())
+            {
+                crosshair.Enabled = true;
+            }
+        }
+
+        hiddenCrosshairs.Clear();
     }
 
     private void ShowPanels(bool menu, bool settings)
