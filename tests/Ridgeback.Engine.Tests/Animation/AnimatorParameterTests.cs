@@ -78,7 +78,11 @@ public class AnimatorParameterTests
     public void Setting_parameters_allocates_nothing()
     {
         var rig = new AnimationRig(Rifle, ("idle", AnimationRig.SlideAt(0f)));
+        // One call of each first, so first-use work (lookups, one-time warnings, JIT) is not counted.
         rig.Animator.SetBool("Fire", true);
+        rig.Animator.SetFloat("Speed", 0);
+        rig.Animator.SetInteger("Shells", 0);
+        _ = rig.Animator.GetBool("Fire");
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
