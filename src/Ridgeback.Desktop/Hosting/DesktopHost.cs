@@ -202,9 +202,12 @@ public sealed class DesktopHost : IDisposable
 
     private bool TakeScreenshots(int frameNumber)
     {
-        foreach (var name in script?.Script.DueScreenshots ?? [])
+        if (script is not null)
         {
-            ScreenshotWriter.Write(Path.Combine(options.ScreenshotFolder, name));
+            foreach (var name in script.Script.DueScreenshots)
+            {
+                ScreenshotWriter.Write(Path.Combine(options.ScreenshotFolder, name));
+            }
         }
 
         if (options.Frames is not { } last || frameNumber < last)
