@@ -158,10 +158,15 @@ public sealed class DesktopHost : IDisposable
             var seconds = clock.Next(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
             ReadInput(seconds);
             World.Input.BeginFrame(frame, seconds);
+            if (World.Input.GetKeyDown(Key.F3))
+            {
+                debug.Visible = !debug.Visible;
+            }
+
             World.RunFrame(seconds);
             inputReader.ApplyCursor(World.Input);
             ApplyFrameRate();
-            debug.Record(seconds);
+            debug.Record(Raylib.GetFrameTime());
             frames++;
             if (Draw(frames) || script?.Script.QuitRequested == true)
             {
@@ -177,10 +182,6 @@ public sealed class DesktopHost : IDisposable
         window.HandleWindowKeys();
         inputReader.Read(frame);
         script?.Apply(frame, World.Time.RealNow, seconds);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            debug.Visible = !debug.Visible;
-        }
     }
 
     /// <summary>Draws one frame; true when the requested screenshot frame has been captured.</summary>
