@@ -3,7 +3,6 @@ using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Tests.Content;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Weapons;
@@ -11,29 +10,26 @@ namespace Ridgeback.Game.Tests.Weapons;
 /// <summary>The shipped player rig with its guns, fired at a concrete wall through their own clips.</summary>
 public sealed class RigGunTests : IDisposable
 {
-    private readonly ContentWorld content = new();
-    private readonly SceneObject rig;
+    private readonly ShippedRig shipped = new(Furnish);
 
-    public RigGunTests()
+    private static void Furnish(World world)
     {
-        var floor = World.CreateObject("Floor");
+        var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -2f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
-        var wall = World.CreateObject("Wall");
+        var wall = world.CreateObject("Wall");
         wall.Tag = "Concrete";
         wall.Transform.Position = new Vector3(0f, 0f, -12f);
         wall.AddComponent<BoxCollider>().size = new Vector3(30f, 20f, 0.5f);
-        rig = World.Spawn(World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
-        Host.StepSeconds(0.5f);
     }
 
-    private Ridgeback.Engine.Hosting.HeadlessHost Host => content.Host;
+    private Ridgeback.Engine.Hosting.HeadlessHost Host => shipped.Host;
 
     private World World => Host.World;
 
     private SilentAudioBackend Sound => (SilentAudioBackend)World.GetService<AudioSystem>()!.Backend;
 
-    public void Dispose() => content.Dispose();
+    public void Dispose() => shipped.Dispose();
 
     [Fact]
     public void A_second_of_machine_gun_fire_counts_rounds_flashes_throws_shells_marks_the_wall_and_sounds()
@@ -86,14 +82,7 @@ public sealed class RigGunTests : IDisposable
         Assert.False(gun.Grenade!.ActiveSelf);
     }
 
-    private Gun_Controller Select(Key slot, string name)
-    {
-        Host.Tap(slot);
-        Host.StepSeconds(0.8f);
-        var gun = rig.GetComponentsInChildren<Gun_Controller>().Single(g => g.Owner.ActiveSelf);
-        Assert.Equal(name, gun.Owner.Name);
-        return gun;
-    }
+    private Gun_Controller Select(Key slot, string name) => shipped.Select(slot, name);
 
     private int Roots(string name) => World.Roots.Count(r => r.Name == name && !r.IsDestroyed);
 }

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Rendering;
-using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Tests.Content;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Weapons;
@@ -10,20 +7,11 @@ namespace Ridgeback.Game.Tests.Weapons;
 /// <summary>The shipped rig's sight overlays, shown by aiming each gun that has one.</summary>
 public sealed class RigSightTests : IDisposable
 {
-    private readonly ContentWorld content = new();
-    private readonly SceneObject rig;
+    private readonly ShippedRig shipped = new();
 
-    public RigSightTests()
-    {
-        rig = World.Spawn(World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
-        Host.StepSeconds(0.5f);
-    }
+    private Ridgeback.Engine.Hosting.HeadlessHost Host => shipped.Host;
 
-    private Ridgeback.Engine.Hosting.HeadlessHost Host => content.Host;
-
-    private World World => Host.World;
-
-    public void Dispose() => content.Dispose();
+    public void Dispose() => shipped.Dispose();
 
     // The scope fills the view, so the sniper's model must not show through it; a red dot sits over the rifle's own sights.
     [Theory]
@@ -31,8 +19,8 @@ public sealed class RigSightTests : IDisposable
     [InlineData(Key.Alpha0, "gun_rifle", "RedDot", false)]
     public void Aiming_shows_the_gun_s_sight_and_letting_go_hides_it(Key slot, string gunName, string sightName, bool coversGun)
     {
-        var gun = Select(slot, gunName);
-        var sight = rig.Transform.Find("Hud/" + sightName)!.Owner;
+        var gun = shipped.Select(slot, gunName);
+        var sight = shipped.Rig.Transform.Find("Hud/" + sightName)!.Owner;
         var model = gun.Owner.Transform.Find("Model")!.Owner.GetComponent<MeshRenderer>()!;
         Assert.Same(sight, gun.Collimator);
 
@@ -49,14 +37,5 @@ public sealed class RigSightTests : IDisposable
             Assert.False(sight.ActiveInHierarchy, $"aim {aim}: at the hip the sight should be gone");
             Assert.True(model.Enabled);
         }
-    }
-
-    private Gun_Controller Select(Key slot, string name)
-    {
-        Host.Tap(slot);
-        Host.StepSeconds(0.8f);
-        var gun = rig.GetComponentsInChildren<Gun_Controller>().Single(g => g.Owner.ActiveSelf);
-        Assert.Equal(name, gun.Owner.Name);
-        return gun;
     }
 }
