@@ -19,7 +19,7 @@ public sealed record CommandLine
 
     public string? Screenshot { get; init; }
 
-    /// <summary>With a screenshot: the frame to capture, after which the program exits. Alone: run this many frames.</summary>
+    /// <summary>With a screenshot: the frame to capture, after which the program exits. Alone: run this many frames. Without it a script's quit takes the screenshot.</summary>
     public int? Frames { get; init; }
 
     public float? FixedStep { get; init; }
@@ -59,8 +59,12 @@ public sealed record CommandLine
 
         if (options.Screenshot is { } shot && !options.Help)
         {
-            // Without a frame number the run would never take the picture it was asked for.
-            _ = options.Frames ?? throw new FormatException("--screenshot needs --frames N: the frame to save");
+            // Without a frame number or a script that quits, the run would never take the picture.
+            if (options.Frames is null && options.InputFile is null)
+            {
+                throw new FormatException("--screenshot needs --frames N (the frame to save) or --input FILE (saved when the script quits)");
+            }
+
             CheckWritable(Path.GetDirectoryName(shot)!);
         }
 

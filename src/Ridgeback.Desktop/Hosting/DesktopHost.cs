@@ -230,6 +230,12 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        if (options.Frames is null && script?.Script.QuitRequested == true && options.Screenshot is { } finalShot)
+        {
+            ScreenshotWriter.Write(finalShot);
+            return true;
+        }
+
         if (options.Frames is not { } last || frameNumber < last)
         {
             return false;

@@ -13,7 +13,7 @@ public sealed class CommandLineTests
         { ["--screenshot", "/tmp/.png", "--frames", "3"], "ending in .png" },
         { ["--screenshot", "/proc/shot.png", "--frames", "3"], "cannot write in /proc" },
         { ["--screenshot", "/etc/hostname/shot.png", "--frames", "3"], "cannot write in /etc/hostname" },
-        { ["--screenshot", "/tmp/shot.png"], "--screenshot needs --frames N" },
+        { ["--screenshot", "/tmp/shot.png"], "--screenshot needs --frames N (the frame to save) or --input FILE" },
         { ["--scene", "-1"], "--scene needs a whole number of at least 0" },
         { ["--frames", "0"], "--frames needs a whole number of at least 1" },
         { ["--fixed-step", "NaN"], "--fixed-step needs seconds between 0 and 0.1" },
