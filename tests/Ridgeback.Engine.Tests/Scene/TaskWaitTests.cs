@@ -21,7 +21,7 @@ public sealed class TaskWaitTests
     }
 
     [Fact]
-    public void The_routine_resumes_on_the_frame_thread_only_after_the_task_has_finished()
+    public async Task The_routine_resumes_on_the_frame_thread_only_after_the_task_has_finished()
     {
         var world = new World();
         var waiter = world.CreateObject("W").AddComponent<Waiter>();
@@ -31,7 +31,7 @@ public sealed class TaskWaitTests
         world.RunFrame(0.02f);
 
         // Finished on another thread, seen by the next frame.
-        Task.Run(work.SetResult).Wait();
+        await Task.Run(work.SetResult);
         world.RunFrame(0.02f);
 
         Assert.Equal(["start 0", "RanToCompletion 3"], waiter.log);
