@@ -15,6 +15,12 @@ public sealed partial class Gun_Controller
 {
     private const string AmmoSeparator = "<#A3BEFF>/ ";
 
+    /// <summary>How far a melee blow reaches from the eye.</summary>
+    private const float MeleeReach = 2f;
+
+    /// <summary>Damage of a melee blow: half a soldier's health.</summary>
+    private const float MeleeDamage = 50f;
+
     /// <summary>Blood shows half a unit toward the viewer's side of the body rather than inside it.</summary>
     private static readonly Vector3 BloodOffset = new(0f, 0f, -0.5f);
 
@@ -145,7 +151,15 @@ public sealed partial class Gun_Controller
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
 
-        if (!ShotRay(DetectionLayer, out var hit))
+        ResolveHit(range, damage);
+    }
+
+    /// <summary>The melee clip's blow: a short reach straight ahead, resolved like a shot.</summary>
+    private void MeleeHit() => ResolveHit(MeleeReach, MeleeDamage);
+
+    private void ResolveHit(float reach, float amount)
+    {
+        if (!ShotRay(DetectionLayer, reach, out var hit))
         {
             return;
         }
@@ -154,16 +168,16 @@ public sealed partial class Gun_Controller
         if (target.GetComponent<EnemyBodyPart>() is { } part)
         {
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(damage, Player.Transform.Forward);
+            part.TakeDamage(amount, Player.Transform.Forward);
             return;
         }
 
-        target.GetComponent<iDamagable>()?.TakeDamage(damage);
+        target.GetComponent<iDamagable>()?.TakeDamage(amount);
         hit.rigidbody?.AddForce(-hit.normal * impactForce, ForceMode.Force);
         LeaveImpact(hit);
         if (target.CompareTag("Breakable"))
         {
-            target.GetComponent<iInteractable>()?.DamageMe(damage);
+            target.GetComponent<iInteractable>()?.DamageMe(amount);
         }
     }
 
@@ -180,10 +194,12 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private bool ShotRay(int layerMask, out RaycastHit hit)
+    private bool ShotRay(int layerMask, out RaycastHit hit) => ShotRay(layerMask, range, out hit);
+
+    private bool ShotRay(int layerMask, float reach, out RaycastHit hit)
     {
         var view = mainCamera.Transform;
-        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, range, layerMask);
+        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, reach, layerMask);
     }
 
     /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>
