@@ -1,11 +1,12 @@
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Shared;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Player;
 
 /// <summary>A hit volume of the player (tagged "Player"): passes enemy damage on and collects health and ammunition pickups.</summary>
-public sealed class PlayerDetectionPoint : Component
+public sealed class PlayerDetectionPoint : Component, IHitTarget
 {
     private const float PickupHealth = 100f;
 
@@ -15,7 +16,20 @@ public sealed class PlayerDetectionPoint : Component
     /// <summary>The health this point reports to.</summary>
     public PlayerStats? Player;
 
+    /// <summary>Passes damage on to the player's health.</summary>
     public void TakeDamage(float damage) => Player?.TakeDamage(damage);
+
+    /// <summary>Soldiers' bullets hurt the player through these volumes.</summary>
+    public HitResponse TakeHit(in Hit hit)
+    {
+        if (hit.Source != HitSource.EnemyBullet)
+        {
+            return HitResponse.Ignored;
+        }
+
+        TakeDamage(hit.PlayerDamage);
+        return HitResponse.Flesh;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

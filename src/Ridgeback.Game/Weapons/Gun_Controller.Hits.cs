@@ -3,7 +3,6 @@ using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
@@ -109,7 +108,7 @@ public sealed partial class Gun_Controller
         }
 
         once = false;
-        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !IsTarget(hit.transform))
+        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !DamagePath.DrawsFire(hit.transform.Owner))
         {
             Fire = ZoomFire = AltFire = false;
             return;
@@ -133,16 +132,6 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private static bool IsTarget(Transform target)
-    {
-        if (target.Owner.GetComponent<EnemyBodyPart>() is { } part && part.Parent.Health > 0f)
-        {
-            return true;
-        }
-
-        return target.Owner.GetComponent<iDamagable>() is not null || target.Owner.CompareTag("Breakable");
-    }
-
     /// <summary>Resolves one shot along the main camera's view.</summary>
     private void HitATarget()
     {
@@ -151,34 +140,28 @@ public sealed partial class Gun_Controller
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
 
-        ResolveHit(range, damage);
+        ResolveHit(range, new Hit(HitSource.Shot, damage, Player.Transform.Forward));
     }
 
     /// <summary>The melee clip's blow: a short reach straight ahead, resolved like a shot.</summary>
-    private void MeleeHit() => ResolveHit(MeleeReach, MeleeDamage);
+    private void MeleeHit() => ResolveHit(MeleeReach, new Hit(HitSource.Melee, MeleeDamage, Player.Transform.Forward));
 
-    private void ResolveHit(float reach, float amount)
+    private void ResolveHit(float reach, in Hit shot)
     {
         if (!ShotRay(DetectionLayer, reach, out var hit))
         {
             return;
         }
 
-        var target = hit.transform.Owner;
-        if (target.GetComponent<EnemyBodyPart>() is { } part)
+        if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
+            // A body bleeds; it is not pushed and keeps no mark.
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(amount, Player.Transform.Forward);
             return;
         }
 
-        target.GetComponent<iDamagable>()?.TakeDamage(amount);
         hit.rigidbody?.AddForce(-hit.normal * impactForce, ForceMode.Force);
         LeaveImpact(hit);
-        if (target.CompareTag("Breakable"))
-        {
-            target.GetComponent<iInteractable>()?.DamageMe(amount);
-        }
     }
 
     private void LeaveImpact(in RaycastHit hit)
