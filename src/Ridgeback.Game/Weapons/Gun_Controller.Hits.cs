@@ -3,7 +3,6 @@ using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
@@ -14,6 +13,12 @@ namespace Ridgeback.Game.Weapons;
 public sealed partial class Gun_Controller
 {
     private const string AmmoSeparator = "<#A3BEFF>/ ";
+
+    /// <summary>How far a melee blow reaches from the eye.</summary>
+    private const float MeleeReach = 2f;
+
+    /// <summary>Damage of a melee blow: half a soldier's health.</summary>
+    private const float MeleeDamage = 50f;
 
     /// <summary>Blood shows half a unit toward the viewer's side of the body rather than inside it.</summary>
     private static readonly Vector3 BloodOffset = new(0f, 0f, -0.5f);
@@ -103,7 +108,7 @@ public sealed partial class Gun_Controller
         }
 
         once = false;
-        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !IsTarget(hit.transform))
+        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !DamagePath.DrawsFire(hit.transform.Owner))
         {
             Fire = ZoomFire = AltFire = false;
             return;
@@ -127,16 +132,6 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private static bool IsTarget(Transform target)
-    {
-        if (target.Owner.GetComponent<EnemyBodyPart>() is { } part && part.Parent.Health > 0f)
-        {
-            return true;
-        }
-
-        return target.Owner.GetComponent<iDamagable>() is not null || target.Owner.CompareTag("Breakable");
-    }
-
     /// <summary>Resolves one shot along the main camera's view.</summary>
     private void HitATarget()
     {
@@ -145,26 +140,28 @@ public sealed partial class Gun_Controller
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
 
-        if (!ShotRay(DetectionLayer, out var hit))
+        ResolveHit(range, new Hit(HitSource.Shot, damage, Player.Transform.Forward));
+    }
+
+    /// <summary>The melee clip's blow: a short reach straight ahead, resolved like a shot.</summary>
+    private void MeleeHit() => ResolveHit(MeleeReach, new Hit(HitSource.Melee, MeleeDamage, Player.Transform.Forward));
+
+    private void ResolveHit(float reach, in Hit shot)
+    {
+        if (!ShotRay(DetectionLayer, reach, out var hit))
         {
             return;
         }
 
-        var target = hit.transform.Owner;
-        if (target.GetComponent<EnemyBodyPart>() is { } part)
+        if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
+            // A body bleeds; it is not pushed and keeps no mark.
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(damage, Player.Transform.Forward);
             return;
         }
 
-        target.GetComponent<iDamagable>()?.TakeDamage(damage);
         hit.rigidbody?.AddForce(-hit.normal * impactForce, ForceMode.Force);
         LeaveImpact(hit);
-        if (target.CompareTag("Breakable"))
-        {
-            target.GetComponent<iInteractable>()?.DamageMe(damage);
-        }
     }
 
     private void LeaveImpact(in RaycastHit hit)
@@ -180,10 +177,12 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private bool ShotRay(int layerMask, out RaycastHit hit)
+    private bool ShotRay(int layerMask, out RaycastHit hit) => ShotRay(layerMask, range, out hit);
+
+    private bool ShotRay(int layerMask, float reach, out RaycastHit hit)
     {
         var view = mainCamera.Transform;
-        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, range, layerMask);
+        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, reach, layerMask);
     }
 
     /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>

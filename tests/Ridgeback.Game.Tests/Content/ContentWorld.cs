@@ -25,7 +25,7 @@ internal sealed class ContentWorld : IDisposable
     /// <paramref name="dataFolder"/>, a later run of the program on that player's data; <paramref name="clips"/>
     /// shares sounds already made between worlds.
     /// </summary>
-    public ContentWorld(string? dataFolder = null, string? contentRoot = null, ClipLibrary? clips = null)
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
@@ -39,7 +39,7 @@ internal sealed class ContentWorld : IDisposable
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);
-        Platform = new PlatformServices(reachability: () => InternetReachability.NotReachable);
+        Platform = new PlatformServices(clock, reachability: () => InternetReachability.NotReachable);
         world.AddService<IPlatformServices>(Platform);
     }
 
@@ -81,6 +81,7 @@ internal sealed class ContentWorld : IDisposable
         EffectsManager.instance = null;
         Analytics.instance = null;
         connectionChecker.Instance = null;
+        Ridgeback.Game.Online.LeaderBoard.updateChecked = false;
         CurrencyHandler.instance = null;
     }
 }
