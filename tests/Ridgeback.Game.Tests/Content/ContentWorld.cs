@@ -25,7 +25,6 @@ internal sealed class ContentWorld : IDisposable
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
-        ForgetSingletons();
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(ShippedContent.Root);
         var world = Host.World;
@@ -50,7 +49,6 @@ internal sealed class ContentWorld : IDisposable
 
     public void Dispose()
     {
-        ForgetSingletons();
         Store.Dispose();
         if (!ownsFolder)
         {
@@ -67,16 +65,4 @@ internal sealed class ContentWorld : IDisposable
         }
     }
 
-    /// <summary>Singletons are statics and outlive a test's world; each world starts without them.</summary>
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-        Analytics.instance = null;
-        connectionChecker.Instance = null;
-        CurrencyHandler.instance = null;
-    }
 }
