@@ -23,6 +23,10 @@ public sealed class Singletons
     public static T? Get<T>()
         where T : Component => running is null ? null : Of(running).Find<T>();
 
+    /// <summary>The running world's one <typeparamref name="T"/>, made on first use: state that lasts as long as the run.</summary>
+    public static T? RunState<T>()
+        where T : class, new() => running?.GetOrAddService(static _ => new T());
+
     /// <summary>Registers <paramref name="instance"/> in its own world; null clears the running world's registration.</summary>
     public static void Set<T>(T? instance)
         where T : Component
