@@ -17,8 +17,10 @@ internal sealed class StoryScene : IDisposable
 
     private readonly ContentWorld content = new();
 
-    public StoryScene()
+    /// <param name="before">Runs before the level loads, to set up the save store as a returning player has it.</param>
+    public StoryScene(Action<Engine.Storage.SaveStore>? before = null)
     {
+        before?.Invoke(content.Store);
         Host.LoadScene(World.Content.Scenes.IndexOf(SceneName));
         Host.Step();
     }
@@ -60,6 +62,26 @@ internal sealed class StoryScene : IDisposable
         }
 
         Assert.False(Director.IsPlaying, "the intro did not end");
+    }
+
+    /// <summary>Evaluates the intro exactly at <paramref name="seconds"/> (a jump there and a step of no time).</summary>
+    public void ShowIntroAt(double seconds)
+    {
+        Director.time = seconds;
+        Host.Step(1, 0f);
+    }
+
+    /// <summary>Counts each firing of the intro's signal reactions, in order.</summary>
+    public List<string> RecordSignals()
+    {
+        var fired = new List<string>();
+        foreach (var reaction in Director.signals)
+        {
+            var name = reaction.signal;
+            reaction.reaction.AddListener(() => fired.Add(name));
+        }
+
+        return fired;
     }
 
     public void Dispose() => content.Dispose();
