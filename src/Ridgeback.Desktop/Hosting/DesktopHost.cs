@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInputReader inputReader = new();
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
-    private readonly StartupNotice notice;
+    private readonly StoreNotice notice;
     private int appliedFrameRate = int.MinValue;
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
@@ -51,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         fonts = UiFonts.Load(ContentRoot);
         uiRenderer = new UiRenderer(fonts);
         debug = new DebugOverlay(fonts);
-        notice = new StartupNotice(fonts, store.RecoveryMessage);
+        notice = new StoreNotice(fonts, store);
         World = CreateWorld();
     }
 
@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable
 
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Runs the game; returns the process exit code.</summary>
+    /// <summary>Runs the game; returns the process exit code (2 for a bad command line, 1 for anything else that stops it).</summary>
     public static int Run(string[] args)
     {
         CommandLine options;
@@ -67,12 +67,18 @@ public sealed class DesktopHost : IDisposable
         try
         {
             options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
             script = options.InputFile is null ? null : new ScriptedInput(InputScript.Load(options.InputFile));
+            CheckSceneIndex(options.Scene);
         }
-        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException or ContentException)
         {
             Console.Error.WriteLine($"ridgeback: {error.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
@@ -84,11 +90,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         var store = OpenStore(options);
-        if (store is null)
-        {
-            window.Dispose();
-            return 1;
-        }
 
         if (options.FullScreen)
         {
@@ -96,8 +97,22 @@ public sealed class DesktopHost : IDisposable
         }
 
         using var host = new DesktopHost(options, window, store, script);
+        try
+        {
+            host.World.Scenes.LoadScene(options.Scene);
+        }
+        catch (ContentException error)
+        {
+            // The first scene is the only one with nowhere to fall back to.
+            Console.Error.WriteLine($"ridgeback: {error.Message}");
+            return 1;
+        }
+
         return host.Loop();
     }
+
+    /// <summary>A build index the scene list does not have is a mistake on the command line.</summary>
+    private static void CheckSceneIndex(int scene) => _ = new ContentLibrary(ContentRoot).Scenes.PathOf(scene);
 
     public void Dispose()
     {
@@ -110,12 +125,20 @@ public sealed class DesktopHost : IDisposable
         window.Dispose();
     }
 
-    private static SaveStore? OpenStore(CommandLine options)
+    /// <summary>
+    /// The player's save, or, when it cannot be used (in use by another copy, a folder that cannot be written), a
+    /// store that keeps nothing: the game still starts and says on screen that progress is not being saved. The
+    /// file that failed is never replaced.
+    /// </summary>
+    private static SaveStore OpenStore(CommandLine options)
     {
         var folderArgs = options.DataFolder is null ? Array.Empty<string>() : ["--data", options.DataFolder];
+        var path = DataDirectory.StorePath(options.DataFolder ?? "save");
         try
         {
-            var store = SaveStore.OpenIn(DataDirectory.Resolve(folderArgs));
+            var folder = DataDirectory.Resolve(folderArgs);
+            path = DataDirectory.StorePath(folder);
+            var store = SaveStore.OpenIn(folder);
             if (store.RecoveryMessage is { } message)
             {
                 Console.Error.WriteLine($"ridgeback: {message}");
@@ -125,15 +148,20 @@ public sealed class DesktopHost : IDisposable
         }
         catch (SaveStoreException error)
         {
-            // A locked or unreadable store is never replaced behind the player's back.
             Console.Error.WriteLine($"ridgeback: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(error, path));
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"ridgeback: the data folder cannot be used: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(new SaveStoreException(error.Message, error), path));
         }
+    }
+
+    private static SaveStore StartWithoutSaving(string path, string trouble)
+    {
+        Console.Error.WriteLine($"ridgeback: {trouble}");
+        return SaveStore.WithoutSaving(path, trouble);
     }
 
     private static string ReachabilityHost() =>
@@ -145,7 +173,6 @@ public sealed class DesktopHost : IDisposable
         var world = new World(options.Seed, new ContentLibrary(ContentRoot));
         EngineServices.Install(world, audio, platform, store);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
-        world.Scenes.LoadScene(options.Scene);
         return world;
     }
 
@@ -209,6 +236,12 @@ public sealed class DesktopHost : IDisposable
             {
                 ScreenshotWriter.Write(Path.Combine(options.ScreenshotFolder, name));
             }
+        }
+
+        if (options.Frames is null && script?.Script.QuitRequested == true && options.Screenshot is { } finalShot)
+        {
+            ScreenshotWriter.Write(finalShot);
+            return true;
         }
 
         if (options.Frames is not { } last || frameNumber < last)
