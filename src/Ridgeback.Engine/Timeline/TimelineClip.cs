@@ -27,10 +27,10 @@ public sealed class TimelineClip
 
     public PlayableAsset Asset { get; }
 
-    /// <summary>The clip's weight at timeline time <paramref name="time"/>: 0 outside [start, end), ramps over the blends, 1 between.</summary>
+    /// <summary>The clip's weight at timeline time <paramref name="time"/>: 0 outside [start, end], ramps over the blends, 1 between.</summary>
     public float WeightAt(double time)
     {
-        if (time < Start || time >= End)
+        if (time < Start || time > End)
         {
             return 0f;
         }

@@ -21,7 +21,8 @@ public sealed class StoryTests
             "at 4.0 screenshot briefing.png",
             "at 4.1 quit");
 
-        Assert.Equal(0, run.Run("--scene", "2"));
+        var story = new Ridgeback.Engine.Content.ContentLibrary().Scenes.IndexOf("story");
+        Assert.Equal(0, run.Run("--scene", story.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var intro = Screenshot.Load(run.Shot("intro.png"));
         var bar = (TopBar.X1 - TopBar.X0) * (TopBar.Y1 - TopBar.Y0);
