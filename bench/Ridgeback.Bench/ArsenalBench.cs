@@ -35,7 +35,6 @@ public sealed class ArsenalBench : IBenchmark
     public void Run()
     {
         TypeRegistry.Register(typeof(Grenade).Assembly);
-        ForgetSingletons();
         var host = new HeadlessHost(FindContent());
         var world = host.World;
         RenderingSetup.Install(world);
@@ -105,14 +104,6 @@ public sealed class ArsenalBench : IBenchmark
         return count;
     }
 
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-    }
 
     private static void FlickerHour()
     {

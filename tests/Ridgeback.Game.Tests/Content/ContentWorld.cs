@@ -26,7 +26,6 @@ internal sealed class ContentWorld : IDisposable
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
-        ForgetSingletons();
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(ShippedContent.Root);
         var world = Host.World;
@@ -52,7 +51,6 @@ internal sealed class ContentWorld : IDisposable
 
     public void Dispose()
     {
-        ForgetSingletons();
         Store.Dispose();
         if (!ownsFolder)
         {
@@ -67,19 +65,5 @@ internal sealed class ContentWorld : IDisposable
         {
             // A store file still held by the platform's cache is cleaned up with the temp folder.
         }
-    }
-
-    /// <summary>Singletons are statics and outlive a test's world; each world starts without them.</summary>
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-        Analytics.instance = null;
-        connectionChecker.Instance = null;
-        Ridgeback.Game.Online.LeaderBoard.updateChecked = false;
-        CurrencyHandler.instance = null;
     }
 }
