@@ -80,10 +80,7 @@ public sealed class CutscenePlayback : Component
 
     private void HideHud()
     {
-        if (PlayerActivator.Instance.IsLiveIn(World))
-        {
-            Hide(PlayerActivator.Instance!.AllItems);
-        }
+        Hide(PlayerActivator.Instance?.AllItems);
 
         // The gun shows its crosshair object every step, so the crosshair itself is switched off (as the pause menu does).
         // Switching one off takes it out of the live list, so walk a copy.

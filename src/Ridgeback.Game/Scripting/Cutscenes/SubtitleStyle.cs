@@ -32,7 +32,7 @@ public sealed class SubtitleStyle : Component
             return;
         }
 
-        var settings = SettingsManager.Instance.IsLiveIn(World) ? SettingsManager.Instance : null;
+        var settings = SettingsManager.Instance;
         var size = Math.Clamp(settings?.subtitleSize ?? 1, 0, sizes.Length - 1);
         label.fontSize = sizes[size];
         if (background is null)

@@ -126,10 +126,10 @@ public sealed class DialogueManager : Component
     protected override void OnFirstFrame()
     {
         sentences = new Queue<string>();
-        if (SettingsManager.Instance.IsLiveIn(World))
+        if (SettingsManager.Instance is { } settings)
         {
-            Auds = SettingsManager.Instance!.Bgm;
-            DialogueAudio = SettingsManager.Instance.DialogueAud;
+            Auds = settings.Bgm;
+            DialogueAudio = settings.DialogueAud;
         }
     }
 
@@ -168,5 +168,5 @@ public sealed class DialogueManager : Component
     }
 
     private float PlayerMusicVolume() =>
-        SettingsManager.Instance.IsLiveIn(World) ? SettingsManager.Instance!.MusicVolume : StoredSettings.BGMVol.ReadFloat(World.GetService<Engine.Storage.SaveStore>());
+        SettingsManager.Instance?.MusicVolume ?? StoredSettings.BGMVol.ReadFloat(World.GetService<Engine.Storage.SaveStore>());
 }
