@@ -63,12 +63,16 @@ internal sealed class BoardWorld : IAsyncDisposable
     }
 
     /// <summary>The game side: a client of <paramref name="address"/> (the started node when null) installed in the world.</summary>
-    public RemoteConfigClient Connect(Uri? address = null, bool uploads = true)
+    public RemoteConfigClient Connect(Uri? address = null, bool? uploads = null)
     {
         Client?.Dispose();
         var settings = new RemoteConfigSettings { Address = address ?? Service!.Address };
         Client = new RemoteConfigClient(settings, Content.Store, () => Reachable ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable, Log.Add);
-        Client.UploadsEnabled = uploads;
+        if (uploads is { } enabled)
+        {
+            Client.UploadsEnabled = enabled;
+        }
+
         RemoteConfigClient.Install(Content.Host.World, Client);
         return Client;
     }
