@@ -21,13 +21,13 @@ internal sealed class ContentWorld : IDisposable
     private readonly bool ownsFolder;
 
     /// <summary>A world over the shipped content; with <paramref name="dataFolder"/>, a later run of the program on that player's data.</summary>
-    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null)
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, int seed = 12345)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
         ForgetSingletons();
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(ShippedContent.Root);
+        Host = new HeadlessHost(ShippedContent.Root, seed);
         var world = Host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
