@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 
@@ -12,7 +11,7 @@ namespace Ridgeback.Game.Enemies;
 public sealed class RadDoller : Component
 {
     /// <summary>The soldier's animator; switched off at death so it stops posing the bones.</summary>
-    private Animator? anim;
+    private Component? anim;
 
     /// <summary>Impulse given to every bone per unit of the death direction.</summary>
     private float deathForce;
