@@ -77,6 +77,7 @@ public sealed class GameManager : Component
         player.Owner.SetActive(true);
         rig.AllItems?.SetActive(true);
         rig.SpawnPlayer();
+        Crosshairs.Show(rig);
         if (SettingsManager.Instance?.Bgm is { } music)
         {
             music.Enabled = Bgm;
@@ -125,6 +126,7 @@ public sealed class GameManager : Component
 
         AwardPoints();
         uiManager?.WinPanel?.SetActive(true);
+        Crosshairs.Hide(World);
     }
 
     /// <summary>Marks a one-time step as done: string key <paramref name="s"/> = "saved".</summary>
