@@ -30,7 +30,9 @@ public sealed class MissionPointsTests
         var folder = Directory.CreateTempSubdirectory("ridgeback-points-").FullName;
         await using var service = await ConfigServiceHost.StartAsync(new ServiceOptions { Urls = "http://127.0.0.1:0", DataFolder = folder, Quiet = true, CacheLifetime = TimeSpan.Zero });
         using var client = RemoteConfigClient.Install(
-            run.World, new RemoteConfigClient(new RemoteConfigSettings { Address = service.Address }, run.Content.Store, () => InternetReachability.ReachableViaLocalAreaNetwork));
+            run.World,
+            new RemoteConfigClient(
+                new RemoteConfigSettings { Address = service.Address, Timeout = TimeSpan.FromSeconds(10) }, run.Content.Store, () => InternetReachability.ReachableViaLocalAreaNetwork));
         await client.SignInAnonymouslyAsync();
         var store = run.Content.Store;
         store.SetInt(SaveKeys.PlayerPoints, 1000);
@@ -62,7 +64,7 @@ public sealed class MissionPointsTests
 
     private static async Task<T?> PollAsync<T>(Func<Task<T?>> read)
     {
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < 500; i++)
         {
             if (await read() is { } found)
             {

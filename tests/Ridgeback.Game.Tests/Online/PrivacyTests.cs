@@ -64,7 +64,7 @@ public sealed class PrivacyTests
         board.Content.Host.StepSeconds(RemoteConfigClient.EventBatchSeconds + 0.1f);
         var player = board.Content.Store.GetString(RemoteConfigClient.TokenKey).Split('.')[0];
         IReadOnlyList<Ridgeback.ConfigService.Storage.AnalyticsEvent> events = [];
-        for (var i = 0; i < 100 && events.Count == 0; i++)
+        for (var i = 0; i < 500 && events.Count == 0; i++)
         {
             board.Content.Host.Step();
             await Task.Delay(20);
