@@ -1,0 +1,27 @@
+using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Scene;
+
+namespace Ridgeback.Game.Enemies;
+
+/// <summary>
+/// Checks a soldier part's references when it is created. A missing one switches the component off
+/// and throws once, so the world reports the object and field instead of failing every frame in play.
+/// </summary>
+internal static class SceneDataCheck
+{
+    public static void Require(Component component, object? value, string field)
+    {
+        if (value is not null)
+        {
+            return;
+        }
+
+        Fail(component, $"{field} is not set");
+    }
+
+    public static void Fail(Component component, string reason)
+    {
+        component.Enabled = false;
+        throw new ContentException($"{component.GetType().Name} on '{component.Owner.Path}': {reason}; the component is switched off");
+    }
+}
