@@ -7,14 +7,14 @@ using Ridgeback.Game.Player;
 namespace Ridgeback.Game.Mission.Range;
 
 /// <summary>
-/// The title screen's buttons: play the first level, open the settings, quit. A carried player rig is
+/// The title screen's buttons: play the first level or the arena, open the settings, quit. A carried player rig is
 /// put away while the title shows, so its HUD, crosshair and camera stay out of the backdrop, and the
 /// pointer is freed to click the buttons whatever the last screen left it as.
 /// </summary>
 public sealed class TitleMenu : Component
 {
     /// <summary>Build index of the scene that Play loads.</summary>
-    public int playScene = 1;
+    public int playScene = SceneNumbers.Range;
 
     /// <summary>The settings screen that Settings opens.</summary>
     public SceneObject? settingsPanel;
@@ -52,14 +52,19 @@ public sealed class TitleMenu : Component
     }
 
     /// <summary>Loads the level in the background; further presses are ignored until it arrives.</summary>
-    public void Play()
+    public void Play() => Load(playScene);
+
+    /// <summary>Loads the fighting arena, where waves of soldiers come at the player.</summary>
+    public void PlayArena() => Load(SceneNumbers.Arena);
+
+    private void Load(int scene)
     {
         if (loading is not null)
         {
             return;
         }
 
-        loading = World.Scenes.LoadSceneAsync(playScene);
+        loading = World.Scenes.LoadSceneAsync(scene);
         loadingNotice?.SetActive(true);
         foreach (var button in buttons)
         {
