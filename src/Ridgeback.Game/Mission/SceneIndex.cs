@@ -1,0 +1,17 @@
+namespace Ridgeback.Game.Mission;
+
+/// <summary>Build indices of the scenes the code names; they follow the order of content/scenes/scenes.json.</summary>
+public static class SceneIndex
+{
+    /// <summary>The first scene: the title, and where every mission returns.</summary>
+    public const int MainMenu = 0;
+
+    /// <summary>The training range.</summary>
+    public const int Range = 1;
+
+    /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
+    public const int Arena = 2;
+
+    /// <summary>The first mission: clear the checkpoint, then reach the exit.</summary>
+    public const int Checkpoint = 3;
+}
