@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Navigation;
@@ -27,11 +28,19 @@ public sealed class NavMeshSurface : Component
     /// <summary>The built mesh; null before the surface is created.</summary>
     public NavMesh? Mesh { get; private set; }
 
-    /// <summary>Builds the mesh now from the current fields and gives it to the world; for surfaces built in code.</summary>
+    /// <summary>
+    /// Builds the mesh now from the current fields and gives it to the world; for surfaces built in code.
+    /// A link without both ends is left out and reported once the rest of the mesh is in place.
+    /// </summary>
     public NavMesh Rebuild()
     {
-        Mesh = Build();
+        Mesh = Build(out var broken);
         NavigationWorld.For(World).Mesh = Mesh;
+        if (broken is not null)
+        {
+            throw new ContentException($"NavMeshSurface on '{Owner.Path}': {broken}; the link is left out");
+        }
+
         return Mesh;
     }
 
@@ -46,11 +55,19 @@ public sealed class NavMeshSurface : Component
         }
     }
 
-    private NavMesh Build()
+    private NavMesh Build(out string? broken)
     {
+        broken = null;
         var worldLinks = new List<OffMeshLink>(links.Length);
-        foreach (var link in links)
+        for (var i = 0; i < links.Length; i++)
         {
+            var link = links[i];
+            if (link.MissingEnd is { } missing)
+            {
+                broken ??= $"links[{i}] has no {missing}";
+                continue;
+            }
+
             worldLinks.Add(new OffMeshLink(Transform.TransformPoint(link.start), Transform.TransformPoint(link.end), link.bidirectional, link.cost));
         }
 

@@ -59,6 +59,12 @@ public sealed class EnemyWeapon : Component
     /// <summary>Fires the next projectile at <paramref name="target"/>; the error bound grows past 15 units.</summary>
     public void ShootBullet(float currentDistance, Vector3 target)
     {
+        // A weapon switched off for bad scene data (reported when it was made) does not fire.
+        if (!Enabled)
+        {
+            return;
+        }
+
         var bullet = bullets[currentBullet];
         bullet.Transform.Position = instPt.Position;
         var limit = currentDistance <= CloseRange ? CloseError : FarError;

@@ -37,7 +37,7 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["title", "range"], scenes.Names);
+        Assert.Equal(["title", "range", "arena"], scenes.Names);
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 
