@@ -7,6 +7,7 @@ using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.RemoteConfig;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private readonly SaveStore store;
     private readonly ReachabilityMonitor reachability;
+    private readonly RemoteConfigClient remoteConfig;
     private readonly PlatformServices platform;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly WorldRenderer worldRenderer;
@@ -32,7 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInputReader inputReader = new();
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
-    private readonly StartupNotice notice;
+    private readonly StoreNotice notice;
     private int appliedFrameRate = int.MinValue;
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
@@ -42,8 +44,17 @@ public sealed class DesktopHost : IDisposable
         this.store = store;
         this.script = script;
         audio = RaylibAudioBackend.TryCreate();
-        reachability = ReachabilityMonitor.ForHost(ReachabilityHost(), 443);
+        var service = RemoteConfigSettings.ResolveAddress(
+            options.ConfigUrl, Environment.GetEnvironmentVariable(RemoteConfigSettings.AddressVariable), store.GetString(RemoteConfigSettings.AddressKey), out var addressProblem);
+        if (addressProblem is not null)
+        {
+            Console.Error.WriteLine($"ridgeback: {addressProblem}; playing without the online board");
+        }
+
+        // The probe asks the service the game talks to; with none configured, a well-known outside host.
+        reachability = service is null ? ReachabilityMonitor.ForHost(ReachabilityHost(), 443) : ReachabilityMonitor.ForHost(service.Host, service.Port);
         reachability.Start();
+        remoteConfig = new RemoteConfigClient(new RemoteConfigSettings { Address = service }, store, () => reachability.Current);
         // raylib's desktop backend has no gamepad rumble (it only logs a warning), so vibration is
         // recorded by the platform service and felt nowhere on the desktop.
         platform = new PlatformServices(reachability: () => reachability.Current);
@@ -51,7 +62,7 @@ public sealed class DesktopHost : IDisposable
         fonts = UiFonts.Load(ContentRoot);
         uiRenderer = new UiRenderer(fonts);
         debug = new DebugOverlay(fonts);
-        notice = new StartupNotice(fonts, store.RecoveryMessage);
+        notice = new StoreNotice(fonts, store);
         World = CreateWorld();
     }
 
@@ -90,11 +101,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         var store = OpenStore(options);
-        if (store is null)
-        {
-            window.Dispose();
-            return 1;
-        }
 
         if (options.FullScreen)
         {
@@ -122,6 +128,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         reachability.Dispose();
+        remoteConfig.Dispose();
         uiRenderer.Dispose();
         fonts.Dispose();
         sceneRenderer.Dispose();
@@ -130,12 +137,20 @@ public sealed class DesktopHost : IDisposable
         window.Dispose();
     }
 
-    private static SaveStore? OpenStore(CommandLine options)
+    /// <summary>
+    /// The player's save, or, when it cannot be used (in use by another copy, a folder that cannot be written), a
+    /// store that keeps nothing: the game still starts and says on screen that progress is not being saved. The
+    /// file that failed is never replaced.
+    /// </summary>
+    private static SaveStore OpenStore(CommandLine options)
     {
         var folderArgs = options.DataFolder is null ? Array.Empty<string>() : ["--data", options.DataFolder];
+        var path = DataDirectory.StorePath(options.DataFolder ?? "save");
         try
         {
-            var store = SaveStore.OpenIn(DataDirectory.Resolve(folderArgs));
+            var folder = DataDirectory.Resolve(folderArgs);
+            path = DataDirectory.StorePath(folder);
+            var store = SaveStore.OpenIn(folder);
             if (store.RecoveryMessage is { } message)
             {
                 Console.Error.WriteLine($"ridgeback: {message}");
@@ -145,15 +160,20 @@ public sealed class DesktopHost : IDisposable
         }
         catch (SaveStoreException error)
         {
-            // A locked or unreadable store is never replaced behind the player's back.
             Console.Error.WriteLine($"ridgeback: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(error, path));
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"ridgeback: the data folder cannot be used: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(new SaveStoreException(error.Message, error), path));
         }
+    }
+
+    private static SaveStore StartWithoutSaving(string path, string trouble)
+    {
+        Console.Error.WriteLine($"ridgeback: {trouble}");
+        return SaveStore.WithoutSaving(path, trouble);
     }
 
     private static string ReachabilityHost() =>
@@ -164,6 +184,7 @@ public sealed class DesktopHost : IDisposable
         TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
         var world = new World(options.Seed, new ContentLibrary(ContentRoot));
         EngineServices.Install(world, audio, platform, store);
+        RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;
     }
