@@ -9,9 +9,9 @@ public static class SceneIndex
     /// <summary>The training range.</summary>
     public const int Range = 1;
 
-    /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
-    public const int Arena = 2;
-
     /// <summary>The first mission: clear the checkpoint, then reach the exit.</summary>
-    public const int Checkpoint = 3;
+    public const int Checkpoint = 2;
+
+    /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
+    public const int Arena = 3;
 }

@@ -10,7 +10,7 @@ public sealed class PlayTests
     {
         using var run = new GameRun(
             "at 0.8 screenshot title.png",
-            "at 1.0 pointer 268 318",
+            "at 1.0 pointer 268 360",
             "at 1.1 press 0",
             "at 1.2 unpress 0",
             "at 3.5 screenshot range.png",

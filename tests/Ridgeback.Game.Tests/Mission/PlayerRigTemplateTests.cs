@@ -43,7 +43,10 @@ public sealed class PlayerRigTemplateTests
         }
 
         Assert.Single(activator.AudSrc, s => s.isPlaying);
+        var gunButton = activator.Owner.Transform.Find("Hud/Items/GunButtons/Gun4")!.Owner;
+        Assert.False(gunButton.ActiveInHierarchy);
         activator.EnableGunButton(4, true);
+        Assert.True(gunButton.ActiveInHierarchy, "an unlocked gun's button shows");
         UIManager.Instance.EnableWeaponFocus(2);
         Assert.Equal([2], UIManager.Instance.WeaponsFocus.Select((f, i) => (f, i)).Where(p => p.f.ActiveSelf).Select(p => p.i));
 
