@@ -13,8 +13,6 @@ public sealed class PlayerRigTemplateTests
     [Fact]
     public void The_shipped_rig_registers_its_singletons_and_wires_the_player_to_the_hud()
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
         var host = new HeadlessHost(ShippedContent.Root, installServices: true);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);

@@ -33,7 +33,7 @@ public sealed class TitleMenu : Component
     {
         World.Input.CursorLocked = false;
         World.Input.CursorVisible = true;
-        if (!PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is null)
         {
             if (playerRig is null)
             {
