@@ -32,7 +32,7 @@ public sealed class AgentLinkMover : Component
         SceneDataCheck.Require(this, AIMover, nameof(AIMover));
         if (GetComponent<NavAgent>() is null)
         {
-            SceneDataCheck.Fail(this, "its object has no NavAgent");
+            SceneDataCheck.Fail(this, "(object)", "has no NavAgent to carry across links");
         }
     }
 

@@ -116,7 +116,7 @@ public sealed class EnemyTraining : Component
     protected override void OnFirstFrame()
     {
         maxBullets = bullets;
-        Player = PlayerActivator.Instance.IsLiveIn(World) ? PlayerActivator.Instance.GetPlayer() : World.FindWithTag("Player")?.Transform;
+        Player = PlayerActivator.Instance is { } rig ? rig.GetPlayer() : World.FindWithTag("Player")?.Transform;
         MainParent?.OnDead.AddListener(Halt);
     }
 
@@ -146,9 +146,9 @@ public sealed class EnemyTraining : Component
 
         if (Player is null)
         {
-            if (PlayerActivator.Instance.IsLiveIn(World))
+            if (PlayerActivator.Instance is { } rig)
             {
-                Player = PlayerActivator.Instance.GetPlayer();
+                Player = rig.GetPlayer();
             }
 
             return;

@@ -47,7 +47,7 @@ public sealed class EnemyWeapon : Component
         SceneDataCheck.Require(this, instPt, nameof(instPt));
         if (bullets.Length == 0)
         {
-            SceneDataCheck.Fail(this, "bullets is empty: a weapon needs at least one projectile");
+            SceneDataCheck.Fail(this, nameof(bullets), "empty: a weapon needs at least one projectile");
         }
 
         for (var i = 0; i < bullets.Length; i++)

@@ -16,12 +16,13 @@ internal static class SceneDataCheck
             return;
         }
 
-        Fail(component, $"{field} is not set");
+        Fail(component, field, "not set");
     }
 
-    public static void Fail(Component component, string reason)
+    public static void Fail(Component component, string field, string reason)
     {
         component.Enabled = false;
-        throw new ContentException($"{component.GetType().Name} on '{component.Owner.Path}': {reason}; the component is switched off");
+        var file = component.World.Scenes.ActiveScenePath ?? "(no scene file)";
+        throw new ContentException(file, component.Owner.Path, component.GetType().Name, field, $"{reason}; the component is switched off");
     }
 }

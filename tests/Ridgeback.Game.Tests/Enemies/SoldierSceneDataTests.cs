@@ -8,9 +8,9 @@ namespace Ridgeback.Game.Tests.Enemies;
 public sealed class SoldierSceneDataTests
 {
     [Theory]
-    [InlineData("a soldier without an agent", """{"template": "soldier", "name": "Lost", "components": [{"type": "EnemyTraining", "Agent": null}]}""", "Lost", "Agent")]
+    [InlineData("a soldier without an agent", """{"name": "Lost", "components": [{"type": "EnemyTraining", "MainParent": "Lost/Body"}], "children": [{"name": "Body", "components": [{"type": "BaseEnemy"}]}]}""", "Lost", "Agent")]
     [InlineData("a weapon without bullets", """{"name": "Gun", "components": [{"type": "EnemyWeapon", "instPt": "Gun"}]}""", "Gun", "bullets")]
-    [InlineData("a link without an end", """{"name": "Floor", "components": [{"type": "NavMeshSurface", "polygons": [[[-5, 0, -5], [5, 0, -5], [5, 0, 5], [-5, 0, 5]]], "links": [{"start": [0, 0, 0]}]}]}""", "Floor", "links[0] has no end")]
+    [InlineData("a link without an end", """{"name": "Floor", "components": [{"type": "NavMeshSurface", "polygons": [[[-5, 0, -5], [5, 0, -5], [5, 0, 5], [-5, 0, 5]]], "links": [{"start": [0, 0, 0]}]}]}""", "Floor", "links[0].end")]
     public void Bad_soldier_data_gets_one_error_naming_the_object_and_field(string mistake, string objectJson, string objectName, string field)
     {
         using var content = new ContentWorld();
@@ -30,7 +30,8 @@ public sealed class SoldierSceneDataTests
 
         var error = Assert.Single(world.ReportedErrors);
         Assert.Contains($"'{objectName}'", error);
-        Assert.Contains(field, error);
+        Assert.Contains($"'{field}'", error);
+        Assert.Contains(".json", error);
         Assert.True(PlayerActivator.Instance!.GetPlayer()!.Owner.ActiveInHierarchy, $"play stopped over {mistake}");
     }
 
