@@ -13,5 +13,5 @@ public static class SceneIndex
     public const int Checkpoint = 2;
 
     /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
-    public const int Arena = 3;
+    public const int Arena = 4;
 }

@@ -9,7 +9,7 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class ArenaTests
 {
-    private const string ArenaScene = "3";
+    private static readonly string ArenaScene = Ridgeback.Game.Mission.SceneIndex.Arena.ToString(CultureInfo.InvariantCulture);
 
     // Regions of the 1280×720 frame: the soldier who takes the cover straight ahead of the spawn
     // (his head and rifle show over the low wall at the crosshair), the HUD's health bar and the
