@@ -9,7 +9,8 @@ namespace Ridgeback.Game.Enemies;
 /// One projectile of an enemy weapon's pool: a trigger collider on a rigid body that flies until it
 /// touches something that stops it or is 2 seconds old. Cover and concrete stop it, breakables take
 /// its damage, the player's hit volumes take its damage and show where it came from; anything else
-/// lets it pass. In flight while its object is active; idle in the pool otherwise.
+/// lets it pass. Its damage goes through the game's one damage path. In flight while its object is
+/// active; idle in the pool otherwise.
 /// </summary>
 public sealed class Bullets : Component
 {
@@ -70,13 +71,13 @@ public sealed class Bullets : Component
 
         if (target.CompareTag("Breakable"))
         {
-            target.GetComponent<iInteractable>()?.DamageMe(dealDamage);
+            DamagePath.Deal(target, new Hit(HitSource.EnemyBullet, dealDamage, Transform.Forward));
             Owner.SetActive(false);
         }
 
         if (target.CompareTag("Player"))
         {
-            target.GetComponent<PlayerDetectionPoint>()?.TakeDamage(dealDamage);
+            DamagePath.Deal(target, new Hit(HitSource.EnemyBullet, dealDamage, Transform.Forward));
             Owner.SetActive(false);
             ShowWhereFrom();
         }

@@ -107,6 +107,12 @@ public sealed class EnemyTraining : Component
 
     public void SwitchOfflink(bool b)
     {
+        // Called every frame off a link; the animator hears only the changes.
+        if (offlink == b)
+        {
+            return;
+        }
+
         offlink = b;
         anim?.SetBool("Jump", b);
     }
