@@ -14,9 +14,9 @@ namespace Ridgeback.Bench;
 
 /// <summary>
 /// Headless frame time of 100 soldiers of the shipped template in the shipped arena with the shipped
-/// player rig: each is sent to a new point of the yard a few seconds after it stops, so at any moment
-/// some walk while the rest turn to the player, fire pooled bullets at him and reload. Reports the
-/// median frame and the bytes allocated per frame once warm.
+/// player rig: each walks two metres to one side a few seconds after it stops, then back, so at any
+/// moment some walk while the rest turn to the player, fire pooled bullets at him and reload. Reports
+/// the median frame and the bytes allocated per frame once warm.
 /// </summary>
 public sealed class SoldiersBench : IBenchmark
 {
@@ -27,10 +27,10 @@ public sealed class SoldiersBench : IBenchmark
 
     public void Run()
     {
-        var host = BuildArena(out var soldiers, out var points);
+        var host = BuildArena(out var soldiers, out var spots);
         var trainings = soldiers.Select(s => s.GetComponent<EnemyTraining>()!).ToArray();
         var rest = new float[Soldiers];
-        var next = new int[Soldiers];
+        var away = new bool[Soldiers];
         var shots = 0;
         foreach (var soldier in soldiers)
         {
@@ -51,8 +51,8 @@ public sealed class SoldiersBench : IBenchmark
                 if (rest[i] >= RestSeconds + (i % 7 * 0.5f))
                 {
                     rest[i] = 0f;
-                    next[i] = (next[i] + 1 + (i % 3)) % points.Length;
-                    training.SetDestination(points[next[i]]);
+                    away[i] = !away[i];
+                    training.SetDestination(spots[(2 * i) + (away[i] ? 1 : 0)]);
                 }
             }
 
@@ -72,7 +72,8 @@ public sealed class SoldiersBench : IBenchmark
         Console.WriteLine($"{shots} bullets fired over {300 + 900} frames; at the end {walking} walking, {reloading} reloading");
     }
 
-    private static HeadlessHost BuildArena(out SceneObject[] soldiers, out Transform[] points)
+    /// <summary>The arena with the soldiers in a grid across the yard, and for each a spot where it stands and one two metres aside.</summary>
+    private static HeadlessHost BuildArena(out SceneObject[] soldiers, out Transform[] spots)
     {
         var content = new ContentLibrary(FindContent());
         var host = new HeadlessHost(new World(content: content));
@@ -91,18 +92,17 @@ public sealed class SoldiersBench : IBenchmark
         PlayerActivator.Instance!.PlayerStats!.Health = 1e9f;
         var template = world.Content.GetTemplate("soldier");
         soldiers = new SceneObject[Soldiers];
+        spots = new Transform[2 * Soldiers];
         for (var i = 0; i < Soldiers; i++)
         {
             var at = new Vector3(-18f + (i % 10 * 4f), 0f, -12f + (i / 10 * 1.5f));
             soldiers[i] = world.Spawn(template, at, MathX.Euler(0f, 180f, 0f));
-        }
-
-        points = new Transform[12];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var point = world.CreateObject("BenchPoint" + i);
-            point.Transform.Position = new Vector3(-17f + (i % 6 * 6.8f), 0f, -11f + (i / 6 * 12f));
-            points[i] = point.Transform;
+            for (var side = 0; side < 2; side++)
+            {
+                var spot = world.CreateObject($"Spot{i}.{side}");
+                spot.Transform.Position = at + new Vector3(side * 2f, 0f, 0f);
+                spots[(2 * i) + side] = spot.Transform;
+            }
         }
 
         return host;

@@ -41,7 +41,8 @@ public sealed class ArenaTests
         script.AddRange(["at 21.0 screenshot down.png", "at 21.1 quit"]);
         using var run = new GameRun([.. script]);
 
-        Assert.Equal(0, run.Run("--scene", ArenaScene));
+        var exit = run.Run("--scene", ArenaScene);
+        Assert.True(exit == 0, $"the game ended with {exit}:\n{run.Output}");
 
         var start = Screenshot.Load(run.Shot("start.png"));
         Assert.True(start.BrightnessVariance() > 100, "the arena is blank");
