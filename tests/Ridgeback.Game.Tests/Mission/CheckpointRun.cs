@@ -25,9 +25,15 @@ internal sealed class CheckpointRun : IDisposable
         Host.StepSeconds(0.5f);
         if (skipIntro)
         {
-            Host.Tap(Engine.Input.Key.Enter);
-            Host.StepSeconds(0.5f);
+            SkipIntro();
         }
+    }
+
+    /// <summary>Skips the mission's intro cutscene with Enter and lets its last moments play out.</summary>
+    public void SkipIntro()
+    {
+        Host.Tap(Engine.Input.Key.Enter);
+        Host.StepSeconds(0.5f);
     }
 
     public ContentWorld Content { get; }
