@@ -103,7 +103,7 @@ public sealed partial class World
         var list = systems[(int)phase];
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].Tick(this, deltaTime);
+            GuardSystem(phase, list[i], deltaTime);
         }
     }
 

@@ -39,9 +39,30 @@ public sealed partial class World
         }
     }
 
-    internal void Report(Component component, string hook, Exception error)
+    /// <summary>Ticks an engine system under the same policy as hooks: a failing physics step or mixer is reported and the frame goes on.</summary>
+    private void GuardSystem(FramePhase phase, IFrameSystem system, float deltaTime)
     {
-        var line = $"error in {hook} of {component}: {error.GetType().Name}: {error.Message}";
+        if (ErrorPolicy == HookErrorPolicy.Throw)
+        {
+            system.Tick(this, deltaTime);
+            return;
+        }
+
+        try
+        {
+            system.Tick(this, deltaTime);
+        }
+        catch (Exception error)
+        {
+            ReportLine($"error in {phase} system {system.GetType().Name}: {error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    internal void Report(Component component, string hook, Exception error) =>
+        ReportLine($"error in {hook} of {component}: {error.GetType().Name}: {error.Message}");
+
+    private void ReportLine(string line)
+    {
         ReportedErrors.Add(line);
         Console.Error.WriteLine(line);
     }

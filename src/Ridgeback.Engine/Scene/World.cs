@@ -40,7 +40,7 @@ public sealed partial class World
     /// <summary>What happens when a hook or routine throws: by default the error is reported and the frame goes on.</summary>
     public HookErrorPolicy ErrorPolicy { get; set; } = HookErrorPolicy.Report;
 
-    /// <summary>Errors raised by hooks and routines, as reported lines, newest last.</summary>
+    /// <summary>Errors raised by hooks, routines and engine systems, as reported lines, newest last.</summary>
     public List<string> ReportedErrors { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => roots;

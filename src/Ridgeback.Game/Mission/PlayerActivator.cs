@@ -74,6 +74,15 @@ public sealed class PlayerActivator : Component
 
         Instance = this;
         World.KeepAcrossLoads(Owner);
+        World.Scenes.SceneActivated += CloseResultPanels;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            World.Scenes.SceneActivated -= CloseResultPanels;
+        }
     }
 
     /// <summary>Stops every radio clip, then plays clip <paramref name="x"/>.</summary>
@@ -121,7 +130,20 @@ public sealed class PlayerActivator : Component
     public void ReloadScene() => StartLoad(World.Scenes.ActiveSceneIndex);
 
     /// <summary>Goes back to the main menu through the loading screen.</summary>
-    public void GoHome() => StartLoad(0);
+    public void GoHome() => StartLoad(SceneIndex.MainMenu);
+
+    /// <summary>
+    /// The win and fail panels belong to the scene they were shown in: once the next scene has taken
+    /// over they are gone, whichever button led there. A load that fails leaves them up to try again.
+    /// </summary>
+    private void CloseResultPanels(int buildIndex)
+    {
+        FailPanel?.SetActive(false);
+        if (UIManager.Instance.IsLiveIn(World))
+        {
+            UIManager.Instance.WinPanel?.SetActive(false);
+        }
+    }
 
     private void StartLoad(int buildIndex)
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Routines;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
@@ -54,13 +56,30 @@ public sealed class splash : Component
     /// <summary>Build index of the scene to load; 0 is the main menu.</summary>
     public int loadLevel;
 
+    /// <summary>Where a load that could not be made is explained, over the scene that stays (a <c>HideAfter</c> on it takes it down).</summary>
+    public Label? loadErrorText;
+
     /// <summary>The bar's value now.</summary>
     public float BarValue => currentValue;
 
     /// <summary>For the destination buttons.</summary>
     public void ChangeNumber(int x) => loadLevel = x;
 
-    protected override void OnEnabled() => StartRoutine(LoadScene());
+    /// <summary>True from activation until the new scene has taken over.</summary>
+    public bool IsLoading => Owner.ActiveInHierarchy;
+
+    /// <summary>The load under way, if it has started.</summary>
+    public SceneLoadOperation? Operation => asyncOperation;
+
+    protected override void OnEnabled()
+    {
+        // Each activation is a new load: the bar starts empty rather than full from the last one.
+        asyncOperation = null;
+        targetValue = 0f;
+        currentValue = 0f;
+        ShowBar();
+        StartRoutine(LoadScene());
+    }
 
     protected override void OnStep()
     {
@@ -69,11 +88,15 @@ public sealed class splash : Component
             return;
         }
 
+        if (asyncOperation.Error is { } error)
+        {
+            Abandon(error);
+            return;
+        }
+
         targetValue = asyncOperation.Progress / ReadyProgress;
-        currentValue = Engine.Mathematics.MathX.MoveTowards(currentValue, targetValue, BarSpeed * World.Time.DeltaTime);
-        loadingBar?.value = currentValue;
-        loadingText?.text = currentValue <= SecondMessageFrom ? loadDialogue1 : loadDialogue2;
-        percentText?.text = "Loading..." + MathF.Round(currentValue * 100f, MidpointRounding.ToEven) + " %";
+        currentValue = MathX.MoveTowards(currentValue, targetValue, BarSpeed * World.Time.DeltaTime);
+        ShowBar();
         if (MathF.Abs(1f - currentValue) < 1e-6f * MathF.Max(MathF.Abs(currentValue), 1f))
         {
             asyncOperation.AllowSceneActivation = true;
@@ -81,10 +104,47 @@ public sealed class splash : Component
         }
     }
 
+    /// <summary>The text of the percentage label for a bar value: "Loading..50 %", halves to the even neighbour.</summary>
+    public static string PercentLabel(float value) =>
+        "Loading..." + MathF.Round(value * 100f, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + " %";
+
+    private void ShowBar()
+    {
+        loadingBar?.value = currentValue;
+        loadingText?.text = currentValue <= SecondMessageFrom ? loadDialogue1 : loadDialogue2;
+        percentText?.text = PercentLabel(currentValue);
+    }
+
     private IEnumerator<Wait> LoadScene()
     {
         yield return Wait.Seconds(delay);
-        asyncOperation = World.Scenes.LoadSceneAsync(loadLevel);
-        asyncOperation.AllowSceneActivation = false;
+        try
+        {
+            asyncOperation = World.Scenes.LoadSceneAsync(loadLevel);
+            asyncOperation.AllowSceneActivation = false;
+        }
+        catch (ContentException error)
+        {
+            Abandon(error.Message);
+        }
+    }
+
+    /// <summary>
+    /// A scene that cannot be loaded leaves the player in the scene they are in: the screen goes away
+    /// and says why, rather than staying up black.
+    /// </summary>
+    private void Abandon(string reason)
+    {
+        Console.Error.WriteLine($"{Owner.Path}: splash: loadLevel {loadLevel}: {reason}");
+        asyncOperation = null;
+        if (loadErrorText is not null)
+        {
+            // Switched off first so that a timer on the label starts counting again.
+            loadErrorText.text = "Could not load that scene: " + reason;
+            loadErrorText.Owner.SetActive(false);
+            loadErrorText.Owner.SetActive(true);
+        }
+
+        Owner.SetActive(false);
     }
 }

@@ -17,10 +17,14 @@ namespace Ridgeback.Game.Tests.Content;
 /// </summary>
 internal sealed class ContentWorld : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder;
+    private readonly bool ownsFolder;
 
-    public ContentWorld()
+    /// <summary>A world over the shipped content; with <paramref name="dataFolder"/>, a later run of the program on that player's data.</summary>
+    public ContentWorld(string? dataFolder = null)
     {
+        ownsFolder = dataFolder is null;
+        folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
         ForgetSingletons();
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(ShippedContent.Root);
@@ -41,10 +45,18 @@ internal sealed class ContentWorld : IDisposable
 
     public PlatformServices Platform { get; }
 
+    /// <summary>The player's data folder: the save store and the analytics log.</summary>
+    public string DataFolder => folder;
+
     public void Dispose()
     {
         ForgetSingletons();
         Store.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -65,5 +77,6 @@ internal sealed class ContentWorld : IDisposable
         EffectsManager.instance = null;
         Analytics.instance = null;
         connectionChecker.Instance = null;
+        CurrencyHandler.instance = null;
     }
 }

@@ -58,10 +58,18 @@ public sealed class RangeMenuFlowTests
         world.Input.CursorLocked = false;
         world.Input.CursorVisible = true;
         host.Tap(Key.Escape);
+        var before = world.Find("PlayerSpawn");
         Press(world, "Pause/Menu/Restart");
-        host.Step(3);
+        var screen = PlayerActivator.Instance!.LoadingScreen!;
+        Assert.True(screen.IsLoading, "the restart goes through the loading screen");
+        for (var frame = 0; frame < 600 && screen.IsLoading; frame++)
+        {
+            host.Step();
+        }
 
+        host.Step(3);
         Assert.Equal(1, world.Scenes.ActiveSceneIndex);
+        Assert.NotSame(before, world.Find("PlayerSpawn"));
         AssertPointer(world, locked: true);
         Assert.Equal(1f, world.Time.TimeScale);
     }

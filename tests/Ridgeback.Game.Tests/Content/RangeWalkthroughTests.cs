@@ -20,11 +20,12 @@ public sealed class RangeWalkthroughTests
         host.LoadScene(0);
         host.Step(2);
         var menu = world.ComponentsOf<TitleMenu>().Single();
-        Assert.Null(PlayerActivator.Instance);
+        var titleRig = PlayerActivator.Instance!;
+        Assert.False(titleRig.GetPlayer()!.Owner.ActiveSelf, "the title shows no player");
 
         Press(world, "Menu/Buttons/Play");
         Press(world, "Menu/Buttons/Play");
-        Assert.True(world.Find("Menu/Loading")!.ActiveSelf);
+        Assert.True(titleRig.LoadingScreen!.Owner.ActiveSelf, "the range loads behind the loading screen");
         for (var frame = 0; frame < 600 && world.Scenes.ActiveSceneIndex != 1; frame++)
         {
             host.Step();
@@ -33,6 +34,7 @@ public sealed class RangeWalkthroughTests
         Assert.Equal(1, world.Scenes.ActiveSceneIndex);
         host.StepSeconds(1f);
         var rig = PlayerActivator.Instance!;
+        Assert.Same(titleRig, rig);
         Assert.True(rig.IsAlive());
         Assert.Single(world.ComponentsOf<PlayerActivator>());
         var player = rig.GetPlayer()!;

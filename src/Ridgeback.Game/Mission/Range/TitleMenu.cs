@@ -1,4 +1,4 @@
-using Ridgeback.Engine.Content;
+using System.Numerics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
@@ -7,41 +7,43 @@ using Ridgeback.Game.Player;
 namespace Ridgeback.Game.Mission.Range;
 
 /// <summary>
-/// The title screen's buttons: play the first level, open the settings, quit. A carried player rig is
-/// put away while the title shows, so its HUD, crosshair and camera stay out of the backdrop, and the
-/// pointer is freed to click the buttons whatever the last screen left it as.
+/// The title screen's buttons: play a level, open the settings, quit. The player rig (made here when
+/// the game opens on the title) is put away while the title shows, so its HUD, crosshair and camera
+/// stay out of the backdrop, and the pointer is freed to click the buttons whatever the last screen
+/// left it as. Levels load through the rig's loading screen.
 /// </summary>
 public sealed class TitleMenu : Component
 {
     /// <summary>Build index of the scene that Play loads.</summary>
-    public int playScene = 1;
+    public int playScene = SceneIndex.Range;
 
     /// <summary>The settings screen that Settings opens.</summary>
     public SceneObject? settingsPanel;
 
-    /// <summary>Shown while the level loads.</summary>
-    public SceneObject? loadingNotice;
+    /// <summary>The rig made when the game opens here, before any level has carried one in.</summary>
+    public Template? playerRig;
 
-    /// <summary>The buttons, made non-interactable once Play is pressed.</summary>
+    /// <summary>The buttons, made non-interactable once a level is chosen.</summary>
     public Button[] buttons = [];
 
-    [NonSerialized]
-    private SceneLoadOperation? loading;
-
-    /// <summary>The load Play started, if any.</summary>
-    public SceneLoadOperation? Loading => loading;
+    /// <summary>The loading screen a chosen level goes through, once one is chosen.</summary>
+    public splash? Loading { get; private set; }
 
     protected override void OnFirstFrame()
     {
-        loadingNotice?.SetActive(false);
         World.Input.CursorLocked = false;
         World.Input.CursorVisible = true;
         if (!PlayerActivator.Instance.IsLiveIn(World))
         {
-            return;
+            if (playerRig is null)
+            {
+                return;
+            }
+
+            World.Spawn(playerRig, Vector3.Zero, Quaternion.Identity);
         }
 
-        PlayerActivator.Instance.AllItems?.SetActive(false);
+        PlayerActivator.Instance!.AllItems?.SetActive(false);
         PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
 
         // The gun shows the crosshair again when the player is back in a level.
@@ -51,16 +53,33 @@ public sealed class TitleMenu : Component
         }
     }
 
-    /// <summary>Loads the level in the background; further presses are ignored until it arrives.</summary>
-    public void Play()
+    protected override void OnStep()
     {
-        if (loading is not null)
+        // A load that could not be made leaves the title up: its buttons work again.
+        if (Loading is { IsLoading: false })
+        {
+            Loading = null;
+            foreach (var button in buttons)
+            {
+                button.interactable = true;
+            }
+        }
+    }
+
+    /// <summary>Loads the training range.</summary>
+    public void Play() => PlayLevel(playScene);
+
+    /// <summary>Loads the level at <paramref name="buildIndex"/>; further presses are ignored while it loads.</summary>
+    public void PlayLevel(int buildIndex)
+    {
+        if (Loading is { IsLoading: true } || PlayerActivator.Instance is not { LoadingScreen: { } screen })
         {
             return;
         }
 
-        loading = World.Scenes.LoadSceneAsync(playScene);
-        loadingNotice?.SetActive(true);
+        screen.loadLevel = buildIndex;
+        screen.Owner.SetActive(true);
+        Loading = screen;
         foreach (var button in buttons)
         {
             button.interactable = false;

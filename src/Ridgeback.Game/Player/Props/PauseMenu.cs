@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 
 namespace Ridgeback.Game.Player.Props;
 
@@ -107,6 +108,14 @@ public sealed class PauseMenu : Component
         if (IsOpen)
         {
             Close();
+        }
+
+        // Through the rig's loading screen when there is one, like every other change of scene.
+        if (PlayerActivator.Instance is { LoadingScreen: { } screen } rig && rig.IsAlive())
+        {
+            screen.loadLevel = sceneIndex;
+            screen.Owner.SetActive(true);
+            return;
         }
 
         World.Scenes.LoadScene(sceneIndex);

@@ -1,0 +1,14 @@
+namespace Ridgeback.Game.Mission;
+
+/// <summary>Build indices of the scenes the code names; they follow the order of content/scenes/scenes.json.</summary>
+public static class SceneIndex
+{
+    /// <summary>The first scene: the title, and where every mission returns.</summary>
+    public const int MainMenu = 0;
+
+    /// <summary>The training range.</summary>
+    public const int Range = 1;
+
+    /// <summary>The first mission: clear the checkpoint, then reach the exit.</summary>
+    public const int Checkpoint = 2;
+}
