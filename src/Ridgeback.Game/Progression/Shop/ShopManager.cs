@@ -132,13 +132,12 @@ public sealed class ShopManager : Component
 
         // A negative price would pay the player for the gun; free rows cost nothing instead.
         var price = Math.Max(0, row.Price);
-        if (Currencies is not { } currencies || currencies.TotalCash < price)
+        if (Currencies is not { } currencies || currencies.TotalCash < price || !currencies.AddCash(-price))
         {
             NoCash?.SetActive(true);
             return;
         }
 
-        currencies.AddCash(-price);
         GunPurchasePanel?.SetActive(false);
         if (showSuccess)
         {

@@ -72,13 +72,11 @@ public sealed class ShopUpgrades : Component
         }
 
         var cost = row.initialCost * level;
-        if (CurrencyHandler.instance is not { } currencies || currencies.TotalCaps < cost)
+        if (CurrencyHandler.instance is not { } currencies || currencies.TotalCaps < cost || !currencies.AddCap(-cost))
         {
             NotEnoughCaps?.SetActive(true);
             return;
         }
-
-        currencies.AddCap(-cost);
 
         // The table raises the level it holds by one: it must hold the level that was paid for.
         gunsData.Guns[row.equalant].Level = level;
