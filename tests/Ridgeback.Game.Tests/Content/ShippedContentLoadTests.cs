@@ -33,11 +33,11 @@ public sealed class ShippedContentLoadTests
     }
 
     [Fact]
-    public void The_build_list_opens_on_the_title_and_plays_the_range()
+    public void The_build_list_opens_on_the_main_menu_and_plays_the_range()
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["title", "range"], scenes.Names);
+        Assert.Equal(["main_menu", "range"], scenes.Names);
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

@@ -40,10 +40,12 @@ public sealed class MenuRig : Component
         PlayerActivator.Instance.AllItems?.SetActive(false);
         PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
 
-        // The gun shows the crosshair again when the player is back in a level.
-        foreach (var crosshair in World.ComponentsOf<Crosshair>())
+        // The gun shows the crosshair again when the player is back in a level. Switching one off
+        // takes it out of the list, so the walk goes from the end.
+        var crosshairs = World.ComponentsOf<Crosshair>();
+        for (var i = crosshairs.Count - 1; i >= 0; i--)
         {
-            crosshair.Owner.SetActive(false);
+            crosshairs[i].Owner.SetActive(false);
         }
     }
 
