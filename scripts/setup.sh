@@ -1,10 +1,14 @@
 #!/usr/bin/env bash
 # Installs what a fresh Debian machine needs to build and run the game: the .NET SDK is
 # expected to be present already; the X server, Mesa and fonts are installed when missing.
+# With --with-postgresql it also installs the PostgreSQL server the service's storage tests start.
 set -euo pipefail
 
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6
     libxcursor1 libxinerama1 fonts-dejavu-core xdotool)
+if [ "${1:-}" = "--with-postgresql" ]; then
+    packages+=(postgresql)
+fi
 
 if ! command -v dotnet >/dev/null 2>&1; then
     echo "setup: the .NET 10 SDK is not installed ('dotnet' not found on PATH)." >&2

@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-./scripts/setup.sh
+./scripts/setup.sh --with-postgresql
 
 dotnet build Ridgeback.sln -c Release -warnaserror
 dotnet format Ridgeback.sln --verify-no-changes --no-restore

@@ -2,11 +2,14 @@ using System.Globalization;
 
 namespace Ridgeback.Desktop.Hosting;
 
-/// <summary>The program's options; anything it does not understand is an error with the usage line.</summary>
+/// <summary>
+/// The program's options. Anything it does not understand, or cannot honour (an empty data folder, a
+/// screenshot it could not write), is a one-line error before the window opens.
+/// </summary>
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--screenshot PATH --frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N]";
+        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--screenshot PATH.png --frames N] [--frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N] [--help]";
 
     public int Scene { get; init; }
 
@@ -16,7 +19,7 @@ public sealed record CommandLine
 
     public string? Screenshot { get; init; }
 
-    /// <summary>With a screenshot: the frame to capture, after which the program exits. Alone: run this many frames.</summary>
+    /// <summary>With a screenshot: the frame to capture, after which the program exits. Alone: run this many frames. Without it a script's quit takes the screenshot.</summary>
     public int? Frames { get; init; }
 
     public float? FixedStep { get; init; }
@@ -24,6 +27,9 @@ public sealed record CommandLine
     public bool FullScreen { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>--help: print the usage line and exit.</summary>
+    public bool Help { get; init; }
 
     /// <summary>Folder for screenshots an input script asks for (beside the --screenshot file, else the working folder).</summary>
     public string ScreenshotFolder => Screenshot is null ? Directory.GetCurrentDirectory() : Path.GetDirectoryName(Path.GetFullPath(Screenshot))!;
@@ -38,19 +44,55 @@ public sealed record CommandLine
             options = name switch
             {
                 "--scene" => options with { Scene = Whole(name, Value(), min: 0) },
-                "--data" => options with { DataFolder = Value() },
+                "--data" => options with { DataFolder = Folder(name, Value()) },
                 "--input" => options with { InputFile = Value() },
-                "--screenshot" => options with { Screenshot = Path.GetFullPath(Value()) },
+                "--screenshot" => options with { Screenshot = Picture(Value()) },
                 "--frames" => options with { Frames = Whole(name, Value(), min: 1) },
                 "--fixed-step" => options with { FixedStep = Seconds(name, Value()) },
                 "--fullscreen" => options with { FullScreen = true },
                 "--seed" => options with { Seed = Whole(name, Value(), min: int.MinValue) },
-                _ when name.StartsWith("--data=", StringComparison.Ordinal) => options with { DataFolder = name["--data=".Length..] },
-                _ => throw new FormatException($"unknown option '{name}'"),
+                "--help" or "-h" => options with { Help = true },
+                _ when name.StartsWith("--data=", StringComparison.Ordinal) => options with { DataFolder = Folder("--data", name["--data=".Length..]) },
+                _ => throw new FormatException($"unknown option '{name}' (--help shows the options)"),
             };
         }
 
+        if (options.Screenshot is { } shot && !options.Help)
+        {
+            // Without a frame number or a script that quits, the run would never take the picture.
+            if (options.Frames is null && options.InputFile is null)
+            {
+                throw new FormatException("--screenshot needs --frames N (the frame to save) or --input FILE (saved when the script quits)");
+            }
+
+            CheckWritable(Path.GetDirectoryName(shot)!);
+        }
+
         return options;
+    }
+
+    private static string Folder(string name, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{name} needs a folder name, not '{text}'") : text;
+
+    private static string Picture(string text) =>
+        !string.IsNullOrWhiteSpace(text) && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(text.Trim()).Length > 0
+            ? Path.GetFullPath(text)
+            : throw new FormatException($"--screenshot needs a file name ending in .png, not '{text}'");
+
+    /// <summary>Finds out now, not after a whole run, that the picture could not be saved.</summary>
+    private static void CheckWritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".ridgeback-write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--screenshot cannot write in {folder}: {error.Message}");
+        }
     }
 
     private static int Whole(string name, string text, int min) =>

@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable
 
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Runs the game; returns the process exit code.</summary>
+    /// <summary>Runs the game; returns the process exit code (2 for a bad command line, 1 for anything else that stops it).</summary>
     public static int Run(string[] args)
     {
         CommandLine options;
@@ -67,12 +67,18 @@ public sealed class DesktopHost : IDisposable
         try
         {
             options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
             script = options.InputFile is null ? null : new ScriptedInput(InputScript.Load(options.InputFile));
+            CheckSceneIndex(options.Scene);
         }
-        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException or ContentException)
         {
             Console.Error.WriteLine($"ridgeback: {error.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
@@ -96,8 +102,22 @@ public sealed class DesktopHost : IDisposable
         }
 
         using var host = new DesktopHost(options, window, store, script);
+        try
+        {
+            host.World.Scenes.LoadScene(options.Scene);
+        }
+        catch (ContentException error)
+        {
+            // The first scene is the only one with nowhere to fall back to.
+            Console.Error.WriteLine($"ridgeback: {error.Message}");
+            return 1;
+        }
+
         return host.Loop();
     }
+
+    /// <summary>A build index the scene list does not have is a mistake on the command line.</summary>
+    private static void CheckSceneIndex(int scene) => _ = new ContentLibrary(ContentRoot).Scenes.PathOf(scene);
 
     public void Dispose()
     {
@@ -145,7 +165,6 @@ public sealed class DesktopHost : IDisposable
         var world = new World(options.Seed, new ContentLibrary(ContentRoot));
         EngineServices.Install(world, audio, platform, store);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
-        world.Scenes.LoadScene(options.Scene);
         return world;
     }
 
@@ -209,6 +228,12 @@ public sealed class DesktopHost : IDisposable
             {
                 ScreenshotWriter.Write(Path.Combine(options.ScreenshotFolder, name));
             }
+        }
+
+        if (options.Frames is null && script?.Script.QuitRequested == true && options.Screenshot is { } finalShot)
+        {
+            ScreenshotWriter.Write(finalShot);
+            return true;
         }
 
         if (options.Frames is not { } last || frameNumber < last)

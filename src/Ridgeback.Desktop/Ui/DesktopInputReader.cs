@@ -181,6 +181,7 @@ public sealed class DesktopInputReader
         for (var d = 0; d < digits.Length; d++)
         {
             table.Add((Enum.Parse<KeyboardKey>(digits[d]), Key.Alpha0 + d));
+            table.Add((KeyboardKey.Kp0 + d, Key.Keypad0 + d));
         }
 
         for (var f = 1; f <= 12; f++)

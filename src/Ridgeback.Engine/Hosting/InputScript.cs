@@ -134,38 +134,69 @@ public sealed class InputScript
 
     private sealed record ScriptCommand(double Time, string Verb, Key Key, int Button, Vector2 Vector, float Duration, string Text)
     {
+        private const string Verbs = "hold, release, tap, press, unpress, look, wheel, pointer, type, screenshot, quit";
+
         public static ScriptCommand Parse(string source, int number, string line)
         {
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             string Where() => $"{source}:{number}: ";
-            if (parts.Length < 3 || parts[0] != "at" || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
+            if (parts.Length < 3 || parts[0] != "at" || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
             {
-                throw new FormatException($"{Where()}expected 'at SECONDS COMMAND ...', found '{line}'");
+                throw new FormatException($"{Where()}expected 'at SECONDS COMMAND ...' with SECONDS a number of at least 0, found '{line}'");
             }
 
             var verb = parts[2];
             var args = parts[3..];
-            float Number(int i) => i < args.Length && float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+
+            // NaN or infinite travel would reach the camera and the physics through the mouse delta.
+            float Number(int i) => i < args.Length && float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
                 ? v
-                : throw new FormatException($"{Where()}'{verb}' needs a number as argument {i + 1}");
-            Key KeyArg() => args.Length == 1 && Enum.TryParse<Key>(args[0], ignoreCase: true, out var k) && k != Input.Key.None
+                : throw new FormatException($"{Where()}'{verb}' needs a finite number as argument {i + 1}");
+            Key KeyArg() => args.Length == 1 && KeyNamed(args[0]) is { } k
                 ? k
                 : throw new FormatException($"{Where()}'{verb}' needs one key name such as W, Space or LeftShift");
+            string TextArg() => args.Length > 0
+                ? string.Join(' ', args)
+                : throw new FormatException($"{Where()}'{verb}' needs {(verb == "type" ? "the text to type" : "a file name ending in .png")}");
 
             return verb switch
             {
                 "hold" or "release" or "tap" => new ScriptCommand(time, verb, KeyArg(), 0, default, 0, string.Empty),
                 "press" or "release-button" or "unpress" => new ScriptCommand(time, verb == "press" ? "press" : "unpress", default, ButtonArg((int)Number(0), Where()), default, 0, string.Empty),
-                "look" => new ScriptCommand(time, verb, default, 0, new Vector2(Number(0), Number(1)), args.Length > 2 ? Number(2) : 0f, string.Empty),
+                "look" => new ScriptCommand(time, verb, default, 0, new Vector2(Number(0), Number(1)), args.Length > 2 ? LookSeconds(Number(2), Where()) : 0f, string.Empty),
                 "wheel" => new ScriptCommand(time, verb, default, 0, new Vector2(Number(0), 0), 0, string.Empty),
                 "pointer" => new ScriptCommand(time, verb, default, 0, new Vector2(Number(0), Number(1)), 0, string.Empty),
-                "type" or "screenshot" when args.Length > 0 => new ScriptCommand(time, verb, default, 0, default, 0, string.Join(' ', args)),
+                "type" => new ScriptCommand(time, verb, default, 0, default, 0, TextArg()),
+                "screenshot" => new ScriptCommand(time, verb, default, 0, default, 0, ShotName(TextArg(), Where())),
                 "quit" => new ScriptCommand(time, verb, default, 0, default, 0, string.Empty),
-                _ => throw new FormatException($"{Where()}unknown command '{verb}' (hold, release, tap, press, unpress, look, wheel, pointer, type, screenshot, quit)"),
+                _ => throw new FormatException($"{Where()}unknown command '{verb}' ({Verbs})"),
             };
+        }
+
+        /// <summary>A key by its name only: enum parsing would also take numbers ("999") and lists ("W,A").</summary>
+        private static Key? KeyNamed(string name)
+        {
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (key != Key.None && string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase))
+                {
+                    return key;
+                }
+            }
+
+            return null;
         }
 
         private static int ButtonArg(int button, string where) =>
             button is >= 0 and <= 2 ? button : throw new FormatException($"{where}mouse buttons are 0, 1 and 2");
+
+        private static float LookSeconds(float seconds, string where) =>
+            seconds >= 0 ? seconds : throw new FormatException($"{where}a look lasts 0 seconds or more");
+
+        /// <summary>A script writes its pictures beside the run's own screenshot and nowhere else.</summary>
+        private static string ShotName(string name, string where) =>
+            ScreenshotNames.IsConfined(name)
+                ? name
+                : throw new FormatException($"{where}a screenshot is a file name ending in .png inside the run's screenshot folder (no '..', no absolute path), not '{name}'");
     }
 }

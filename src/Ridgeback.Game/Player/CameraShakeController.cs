@@ -33,9 +33,9 @@ public sealed class CameraShakeController : Component
     [NonSerialized]
     public bool canShake;
 
-    /// <summary>Rest position of the camera, taken at the first frame.</summary>
+    /// <summary>The view the shake is handed to, so crouching and aiming still show under it.</summary>
     [NonSerialized]
-    internal Vector3 startPosition;
+    private FirstPersonView? view;
 
     /// <summary>Budget restored after each shake.</summary>
     [NonSerialized]
@@ -46,7 +46,7 @@ public sealed class CameraShakeController : Component
     protected override void OnFirstFrame()
     {
         mainCamera = Camera.Main(World)?.Owner ?? Owner;
-        startPosition = mainCamera.Transform.LocalPosition;
+        view = FirstPersonView.On(mainCamera);
         initialDuration = shakeDuration;
     }
 
@@ -59,14 +59,27 @@ public sealed class CameraShakeController : Component
             canShake = true;
         }
 
-        if (!canShake || mainCamera is null)
+        if (view is null)
         {
+            return;
+        }
+
+        if (!canShake)
+        {
+            // The gun may end a shake early; the camera then goes straight back to rest.
+            if (view.ShakeOffset != Vector3.Zero)
+            {
+                view.ShakeOffset = Vector3.Zero;
+                view.Apply();
+            }
+
             return;
         }
 
         if (shakeDuration > 0f)
         {
-            mainCamera.Transform.LocalPosition = startPosition + (World.Random.InsideUnitSphere() * shakePower);
+            view.ShakeOffset = World.Random.InsideUnitSphere() * shakePower;
+            view.Apply();
             shakeDuration -= World.Time.DeltaTime * slowdownAmount;
             return;
         }
@@ -74,7 +87,8 @@ public sealed class CameraShakeController : Component
         // The shake is over: rest for a frame with a full budget for the next one.
         canShake = false;
         shakeDuration = initialDuration;
-        mainCamera.Transform.LocalPosition = startPosition;
+        view.ShakeOffset = Vector3.Zero;
+        view.Apply();
     }
 
     private bool ExplosionNearby()

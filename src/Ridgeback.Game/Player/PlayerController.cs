@@ -86,7 +86,11 @@ public sealed class PlayerController : Component
     [NonSerialized]
     private Camera? mainCamera;
 
-    /// <summary>Camera height when standing: the player's own origin.</summary>
+    /// <summary>The camera's composed view; crouching moves its eye height.</summary>
+    [NonSerialized]
+    private FirstPersonView? view;
+
+    /// <summary>Eye offset when standing: none, the camera rests where the rig puts it.</summary>
     private Vector3 cameraStartPos;
 
     [NonSerialized]
@@ -123,7 +127,8 @@ public sealed class PlayerController : Component
     {
         characterController = GetComponent<CharacterMover>();
         mainCamera = GetComponentInChildren<Camera>();
-        cameraEndPos = (mainCamera?.Transform.LocalPosition ?? Vector3.Zero) + new Vector3(0f, cameraMaxPosY, 0f);
+        view = mainCamera is null ? null : FirstPersonView.On(mainCamera.Owner);
+        cameraEndPos = new Vector3(0f, cameraMaxPosY, 0f);
         mainSound = GetComponent<AudioSource>();
         Input.CursorLocked = true;
         Input.CursorVisible = false;
@@ -133,6 +138,12 @@ public sealed class PlayerController : Component
 
     protected override void OnStep()
     {
+        // While the pause menu holds time still the mouse works the menu, not the view.
+        if (World.Time.TimeScale == 0f)
+        {
+            return;
+        }
+
         HandleMovementInput();
         HandleMouseLook();
         if (!isCrouching)
@@ -146,8 +157,9 @@ public sealed class PlayerController : Component
         {
             isZooming = true;
         }
-        else if (Input.GetMouseButtonUp(1))
+        else if (Input.GetMouseButtonUp(1) || !Input.GetMouseButton(1))
         {
+            // Also a release missed while paused.
             isZooming = false;
         }
     }
@@ -276,31 +288,43 @@ public sealed class PlayerController : Component
             isCrouching = !isCrouching;
         }
 
-        if (mainCamera is null)
+        // A release missed while the game stood still must not leave the player crouched for good.
+        if (isCrouching && !Input.GetKey(Key.C) && !Input.GetKeyUp(Key.C))
+        {
+            isCrouching = false;
+        }
+
+        if (view is null)
         {
             return;
         }
 
-        var camera = mainCamera.Transform;
         var dt = World.Time.DeltaTime;
         if (isCrouching)
         {
-            if (camera.LocalPosition.Y > cameraMaxPosY)
+            if (view.EyeOffset.Y > cameraMaxPosY)
             {
                 currentLerpTime2 = 0f;
                 currentLerpTime1 += dt;
-                camera.LocalPosition = Vector3.Lerp(cameraStartPos, cameraEndPos, MathX.Clamp01(crouchTimeBefore / lerpTime));
+                SetEye(Vector3.Lerp(cameraStartPos, cameraEndPos, MathX.Clamp01(crouchTimeBefore / lerpTime)));
             }
 
             return;
         }
 
-        if (camera.LocalPosition.Y < 0f)
+        if (view.EyeOffset.Y < 0f)
         {
             currentLerpTime1 = 0f;
             currentLerpTime2 += dt;
-            camera.LocalPosition = Vector3.Lerp(cameraEndPos, cameraStartPos, MathX.Clamp01(standTimeBefore / lerpTime));
+            SetEye(Vector3.Lerp(cameraEndPos, cameraStartPos, MathX.Clamp01(standTimeBefore / lerpTime)));
         }
+    }
+
+    // The eye height is the crouch's share of the view; aiming and shaking add theirs on top.
+    private void SetEye(Vector3 offset)
+    {
+        view!.EyeOffset = offset;
+        view.Apply();
     }
 
     private void PlayOnMain(AudioClip? clip)

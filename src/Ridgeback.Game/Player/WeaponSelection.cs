@@ -13,9 +13,6 @@ public sealed class WeaponSelection : Component
 {
     private const int StartingSlot = 3;
 
-    /// <summary>Slot keys 1 to 6 and, when the holder has more than six slots, 7.</summary>
-    private static readonly Key[] SlotKeys = [Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7];
-
     /// <summary>Slot of the gun in hand; the first frame puts slot 3 in hand whatever the scene says.</summary>
     public int selectedWeapon;
 
@@ -36,6 +33,12 @@ public sealed class WeaponSelection : Component
 
     protected override void OnStep()
     {
+        // The pause menu stops time; the guns stay as they are until play goes on.
+        if (World.Time.TimeScale == 0f)
+        {
+            return;
+        }
+
         UpdateBlock();
         var previous = selectedWeapon;
         var slots = Transform.Children.Count;
@@ -51,7 +54,7 @@ public sealed class WeaponSelection : Component
         }
 
         // Key 0 is never blocked.
-        if (Input.GetKeyDown(SlotKeys[0]))
+        if (SlotKeyPressed(0))
         {
             selectedWeapon = 0;
         }
@@ -59,7 +62,7 @@ public sealed class WeaponSelection : Component
         var highestKey = numberOfSlots > 6 ? 7 : 6;
         for (var slot = 1; slot <= highestKey; slot++)
         {
-            if (Input.GetKeyDown(SlotKeys[slot]) && slots > slot && !keyIsPressed)
+            if (SlotKeyPressed(slot) && slots > slot && !keyIsPressed)
             {
                 selectedWeapon = slot;
             }
@@ -70,6 +73,9 @@ public sealed class WeaponSelection : Component
             SelectWeapon();
         }
     }
+
+    /// <summary>The number-row key or the keypad key of <paramref name="slot"/> went down.</summary>
+    private bool SlotKeyPressed(int slot) => Input.GetKeyDown(Key.Alpha0 + slot) || Input.GetKeyDown(Key.Keypad0 + slot);
 
     private void UpdateBlock()
     {

@@ -5,6 +5,7 @@ using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Progression;
 
@@ -241,7 +242,8 @@ public sealed class SettingsManager : Component
 
     private void ApplyFieldOfView()
     {
-        var camera = Camera.Main(World);
-        camera?.fieldOfView = fieldOfView;
+        // The player's view composes the setting with the zoom of the gun in hand; other cameras
+        // (the title's) keep their own framing.
+        Camera.Main(World)?.GetComponent<FirstPersonView>()?.SetFieldOfView(fieldOfView);
     }
 }

@@ -45,6 +45,7 @@ public sealed partial class Gun_Controller
         Projectile?.SetActive(false);
         clip = AmmoQuantity;
         Weapon = Owner;
+        aimFieldOfView = normalFOV;
     }
 
     /// <summary>The HUD's magazine and reserve text; rebuilt only when a count changes.</summary>

@@ -74,18 +74,21 @@ public sealed partial class Gun_Controller
 
     private void AltFireToIdle()
     {
+        oneShotEnded = true;
         AltFire = Fire = false;
         Idle = true;
     }
 
     private void AltZoomFireToIdle()
     {
+        oneShotEnded = true;
         AltZoomFire = false;
         ZoomIdle = true;
     }
 
     private void DryFireToIdle()
     {
+        oneShotEnded = true;
         DryFire = false;
         BackToIdle();
     }

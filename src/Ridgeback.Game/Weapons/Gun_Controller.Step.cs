@@ -1,6 +1,7 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Weapons;
 
@@ -12,16 +13,35 @@ public sealed partial class Gun_Controller
 
     private InputState In => World.Input;
 
+    /// <summary>The camera's composed view, which shows the gun's aim offset and zoom.</summary>
+    [NonSerialized]
+    private FirstPersonView? view;
+
+    /// <summary>A single shot or a dry fire ended in its clip's hook since the last step.</summary>
+    [NonSerialized]
+    private bool oneShotEnded;
+
+    [NonSerialized]
+    private (bool Shot, bool ZoomShot, bool Dry) heldOver;
+
+    /// <summary>The gun's own field of view, between <see cref="normalFOV"/> and <see cref="zoom"/>.</summary>
+    [NonSerialized]
+    private float aimFieldOfView;
+
     /// <summary>The rig has given the gun its player, cameras and animator; a bare gun in a holder has nothing to drive.</summary>
     private bool InRig => Player is not null && animator is not null && mainCamera is not null && animatedCamera is not null;
 
     protected override void OnStep()
     {
-        if (!InRig)
+        // Nothing to drive without a rig; and while the pause menu holds time still the gun waits.
+        if (!InRig || World.Time.TimeScale == 0f)
         {
             return;
         }
 
+        var shotsInFlight = OneShotFlags;
+        ReloadedSinceEmpty();
+        HeldActionsFollowTheirButtons();
         ShowAmmoText();
         AutoShoot();
         ShowFocusMarkers();
@@ -36,6 +56,7 @@ public sealed partial class Gun_Controller
         FireButtonZoomed();
         DryFireOnEmpty();
         MeleeCrouchJumpGrenade();
+        KeepOneShots(shotsInFlight);
         AimView();
         PushFlags();
         GrenadeSlot?.SetActive(Owner.ActiveSelf);
@@ -57,6 +78,63 @@ public sealed partial class Gun_Controller
     private bool Automatic => !SwitchToAlt1 && !singleFireWeapon;
 
     private bool MagazineAndReserveEmpty => clip == 0 && AmmoReserve == 0;
+
+    /// <summary>The single shot, the aimed single shot and the dry fire under way as the step begins.</summary>
+    private (bool Shot, bool ZoomShot, bool Dry) OneShotFlags => (AltFire, AltZoomFire, DryFire);
+
+    // A gun that ran dry comes back to life once it has bullets again (a refill at the next spawn, an
+    // ammunition pickup); otherwise the trigger would only click and flip between dry fire and reload.
+    private void ReloadedSinceEmpty()
+    {
+        if (isEmpty && (clip > 0 || AmmoReserve > 0))
+        {
+            isEmpty = false;
+            DryFire = false;
+        }
+    }
+
+    // Automatic fire and aiming last exactly while their button is held, also when its release
+    // came while the step did not run (the pause menu) or a clip's hook raised them afterwards.
+    private void HeldActionsFollowTheirButtons()
+    {
+        var stale = (!FireHeld && (Fire || ZoomFire)) || (!ZoomHeld && (ZoomIdle || ZoomMove || ZoomFire));
+        if (!stale)
+        {
+            return;
+        }
+
+        if (!FireHeld)
+        {
+            Fire = ZoomFire = false;
+        }
+
+        if (!ZoomHeld)
+        {
+            ZoomIdle = ZoomMove = ZoomFire = false;
+        }
+
+        Idle = true;
+    }
+
+    // A single shot ends only through its clip's to-idle hook: lifting the finger must not cut the
+    // clip short, or the gun would fire as fast as the player clicks. The clip that just ended is
+    // left for one frame (the animator goes back to idle) so that the next shot plays it from its
+    // start; a shot asked for in that frame is held over to the next.
+    private void KeepOneShots((bool Shot, bool ZoomShot, bool Dry) inFlight)
+    {
+        AltFire |= inFlight.Shot || (heldOver.Shot && clip >= 1);
+        AltZoomFire |= inFlight.ZoomShot || (heldOver.ZoomShot && clip >= 1);
+        DryFire |= inFlight.Dry || heldOver.Dry;
+        heldOver = default;
+        if (!oneShotEnded)
+        {
+            return;
+        }
+
+        oneShotEnded = false;
+        heldOver = (AltFire, AltZoomFire, DryFire);
+        AltFire = AltZoomFire = DryFire = false;
+    }
 
     private void ShowFocusMarkers()
     {
@@ -110,7 +188,8 @@ public sealed partial class Gun_Controller
 
     private void PutAwayKey()
     {
-        if (!In.GetKeyDown(Key.Alpha0))
+        // Key 0 draws the gun in the holder's first slot; that gun, already in hand, stays ready.
+        if (!(In.GetKeyDown(Key.Alpha0) || In.GetKeyDown(Key.Keypad0)) || InFirstSlot)
         {
             return;
         }
@@ -118,6 +197,8 @@ public sealed partial class Gun_Controller
         Idle = Fire = Select = AltFire = false;
         PutAway = true;
     }
+
+    private bool InFirstSlot => Transform.Parent is { Children.Count: > 0 } holder && holder.Children[0] == Transform;
 
     private void MovementButtons()
     {
@@ -478,9 +559,8 @@ public sealed partial class Gun_Controller
         isZoomed = aiming && !reloading;
         var dt = World.Time.DeltaTime;
         Crosshair?.SetActive(!isZoomed);
-        animatedCamera.fieldOfView = MathX.Lerp(animatedCamera.fieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
         Transform.LocalPosition = System.Numerics.Vector3.Lerp(Transform.LocalPosition, isZoomed ? WeaponAimPosition : WeaponPosition, MathX.Clamp01(aimSpeed * dt));
-        animatedCamera.Transform.LocalPosition = isZoomed ? animatedCameraAimPosition : animatedCameraPosition;
+        ShowAimInView(dt);
 
         if (isZoomed)
         {
@@ -493,5 +573,16 @@ public sealed partial class Gun_Controller
         {
             PushIdleSet();
         }
+    }
+
+    // The gun's share of the view: the aimed camera offset and the zoom, as a scale of the player's
+    // own field of view so the setting still shows when aiming.
+    private void ShowAimInView(float dt)
+    {
+        view ??= FirstPersonView.On(animatedCamera.Owner);
+        aimFieldOfView = MathX.Lerp(aimFieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
+        view.ZoomScale = normalFOV > 0 ? aimFieldOfView / normalFOV : 1f;
+        view.AimOffset = (isZoomed ? animatedCameraAimPosition : animatedCameraPosition) - animatedCameraPosition;
+        view.Apply();
     }
 }

@@ -226,5 +226,7 @@ public sealed partial class Gun_Controller : Component
         Jump = Select = PutAway = DryFire = AltToAndFrom = AltFire = false;
         AltZoomFire = ReloadLoop = EndReload = AlternateTo = AlternateFrom = GrenadeThrow = false;
         SwitchToAlt1 = SwitchToAlt2 = false;
+        oneShotEnded = false;
+        heldOver = default;
     }
 }

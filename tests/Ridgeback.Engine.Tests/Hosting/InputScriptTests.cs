@@ -42,7 +42,20 @@ public sealed class InputScriptTests
     [InlineData("at 1 hold Banana", "needs one key name")]
     [InlineData("at 1 fly", "unknown command 'fly'")]
     [InlineData("at 1 press 7", "mouse buttons are 0, 1 and 2")]
-    public void Bad_lines_name_the_file_and_line(string line, string reason)
+    [InlineData("at NaN quit", "expected 'at SECONDS")]
+    [InlineData("at Infinity quit", "expected 'at SECONDS")]
+    [InlineData("at 1 look NaN NaN", "needs a finite number as argument 1")]
+    [InlineData("at 1 look 10 Infinity", "needs a finite number as argument 2")]
+    [InlineData("at 1 look 10 10 -1", "lasts 0 seconds or more")]
+    [InlineData("at 1 wheel NaN", "needs a finite number")]
+    [InlineData("at 1 hold 999", "needs one key name")]
+    [InlineData("at 1 hold W,A", "needs one key name")]
+    [InlineData("at 1 type", "needs the text to type")]
+    [InlineData("at 1 screenshot", "needs a file name ending in .png")]
+    [InlineData("at 1 screenshot ../outside.png", "no '..'")]
+    [InlineData("at 1 screenshot /tmp/outside.png", "no absolute path")]
+    [InlineData("at 1 screenshot shot.bmp", "ending in .png")]
+    public void Bad_lines_name_the_file_and_line_and_never_reach_the_game(string line, string reason)
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse("bug.txt", ["# first", line]));
         Assert.StartsWith("bug.txt:2: ", error.Message, StringComparison.Ordinal);

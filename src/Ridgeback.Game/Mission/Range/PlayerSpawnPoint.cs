@@ -21,6 +21,12 @@ public sealed class PlayerSpawnPoint : Component
     /// <summary>Show the in-game HUD and refill health and guns on arrival.</summary>
     public bool startMission = true;
 
+    /// <summary>The level's environment and level names for analytics; empty leaves the rig's names as they are.</summary>
+    public string environment = "";
+
+    /// <inheritdoc cref="environment"/>
+    public string level = "";
+
     /// <summary>The rig placed here, once placed.</summary>
     public PlayerActivator? Rig { get; private set; }
 
@@ -37,6 +43,10 @@ public sealed class PlayerSpawnPoint : Component
         {
             Rig.AllItems?.SetActive(true);
             Rig.SpawnPlayer();
+            if (environment.Length > 0)
+            {
+                Rig.PopulateLevelData(environment, level);
+            }
 
             // A carried rig arrives from a menu or a result screen that freed the pointer; the mouse
             // steers the view again from the first frame of the mission.

@@ -19,6 +19,8 @@ public sealed class MainMenuManager : Component
     /// <summary>Longest name shown or stored; the name is a label on the menu and on the board, not a document.</summary>
     public const int MaxNameLength = 16;
 
+    private const int TargetFrameRate = 120;
+
     private const string TutorialEvent = "New_User";
     private const string TutorialStatus = "Tutorial";
 
@@ -59,6 +61,7 @@ public sealed class MainMenuManager : Component
     protected override void OnFirstFrame()
     {
         World.Time.TimeScale = 1f;
+        World.Time.TargetFrameRate = TargetFrameRate;
         if (PlayerActivator.Instance.IsLiveIn(World))
         {
             PlayerActivator.Instance.AllItems?.SetActive(false);
