@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInputReader inputReader = new();
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
-    private readonly StartupNotice notice;
+    private readonly StoreNotice notice;
     private int appliedFrameRate = int.MinValue;
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
@@ -51,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         fonts = UiFonts.Load(ContentRoot);
         uiRenderer = new UiRenderer(fonts);
         debug = new DebugOverlay(fonts);
-        notice = new StartupNotice(fonts, store.RecoveryMessage);
+        notice = new StoreNotice(fonts, store);
         World = CreateWorld();
     }
 
@@ -90,11 +90,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         var store = OpenStore(options);
-        if (store is null)
-        {
-            window.Dispose();
-            return 1;
-        }
 
         if (options.FullScreen)
         {
@@ -130,12 +125,20 @@ public sealed class DesktopHost : IDisposable
         window.Dispose();
     }
 
-    private static SaveStore? OpenStore(CommandLine options)
+    /// <summary>
+    /// The player's save, or, when it cannot be used (in use by another copy, a folder that cannot be written), a
+    /// store that keeps nothing: the game still starts and says on screen that progress is not being saved. The
+    /// file that failed is never replaced.
+    /// </summary>
+    private static SaveStore OpenStore(CommandLine options)
     {
         var folderArgs = options.DataFolder is null ? Array.Empty<string>() : ["--data", options.DataFolder];
+        var path = DataDirectory.StorePath(options.DataFolder ?? "save");
         try
         {
-            var store = SaveStore.OpenIn(DataDirectory.Resolve(folderArgs));
+            var folder = DataDirectory.Resolve(folderArgs);
+            path = DataDirectory.StorePath(folder);
+            var store = SaveStore.OpenIn(folder);
             if (store.RecoveryMessage is { } message)
             {
                 Console.Error.WriteLine($"ridgeback: {message}");
@@ -145,15 +148,20 @@ public sealed class DesktopHost : IDisposable
         }
         catch (SaveStoreException error)
         {
-            // A locked or unreadable store is never replaced behind the player's back.
             Console.Error.WriteLine($"ridgeback: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(error, path));
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"ridgeback: the data folder cannot be used: {error.Message}");
-            return null;
+            return StartWithoutSaving(path, SaveTrouble.OfOpen(new SaveStoreException(error.Message, error), path));
         }
+    }
+
+    private static SaveStore StartWithoutSaving(string path, string trouble)
+    {
+        Console.Error.WriteLine($"ridgeback: {trouble}");
+        return SaveStore.WithoutSaving(path, trouble);
     }
 
     private static string ReachabilityHost() =>

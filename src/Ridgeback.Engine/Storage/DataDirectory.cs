@@ -21,7 +21,7 @@ public static class DataDirectory
         var full = Path.GetFullPath(chosen);
         try
         {
-            Directory.CreateDirectory(full);
+            CreatePrivate(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -29,6 +29,42 @@ public static class DataDirectory
         }
 
         return full;
+    }
+
+    /// <summary>Creates the folder, readable by the user only (0700) where the system has such modes; an existing folder is left as it is.</summary>
+    public static void CreatePrivate(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>Creates an empty file readable and writable by the user only (0600) if none is there yet.</summary>
+    public static void CreatePrivateFile(string path)
+    {
+        if (File.Exists(path))
+        {
+            return;
+        }
+
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        try
+        {
+            using var _ = new FileStream(path, options);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Made by someone else in the meantime: theirs stands.
+        }
     }
 
     /// <summary>The save file's path inside a data folder.</summary>

@@ -17,6 +17,9 @@ internal static class SaveConnection
             throw new UnreadableSaveException($"{path}: file is not a database.");
         }
 
+        // SQLite would create the file with the umask's modes (often world-readable); its log files copy these.
+        CreateIfMissing(path);
+
         var connection = new SqliteConnection(ConnectionString(path));
         try
         {
@@ -42,6 +45,18 @@ internal static class SaveConnection
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static void CreateIfMissing(string path)
+    {
+        try
+        {
+            DataDirectory.CreatePrivateFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException($"{path}: cannot create the save file: {e.Message}", e);
         }
     }
 

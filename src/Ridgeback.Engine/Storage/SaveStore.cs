@@ -10,8 +10,9 @@ namespace Ridgeback.Engine.Storage;
 /// Main thread only: there is no locking. The open store owns its file exclusively, so all values are also kept in
 /// memory and reads never touch the disk or allocate. A read with a type other than the one stored returns the
 /// caller's default (an int key read as a float yields the default, not a conversion); <see cref="HasKey"/> looks at
-/// the key alone, whatever its type. A write the disk refuses (full, folder removed) throws
-/// <see cref="SaveStoreException"/> naming the file and key, and the old value stays in place.
+/// the key alone, whatever its type. A write the disk refuses (full, read-only, an I/O error) stops saving: the value
+/// and every later one are kept in memory only, what is already on disk stays as it was, and <see cref="Trouble"/>
+/// says so in words the host shows the player.
 /// </remarks>
 public sealed class SaveStore : IDisposable
 {
@@ -25,12 +26,13 @@ public sealed class SaveStore : IDisposable
     private readonly Dictionary<string, SaveEntry> entries;
     private bool disposed;
 
-    private SaveStore(SqliteConnection connection, string path, string? recoveredFrom, Dictionary<string, SaveEntry> entries)
+    private SaveStore(SqliteConnection connection, string path, string? recoveredFrom, Dictionary<string, SaveEntry> entries, string? trouble = null)
     {
         this.connection = connection;
         this.entries = entries;
         Path = path;
         RecoveredFrom = recoveredFrom;
+        Trouble = trouble;
 
         upsert = connection.CreateCommand();
         upsert.CommandText = $"""
@@ -54,6 +56,15 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>Where an unreadable save found at open was moved to, or null when the save opened normally.</summary>
     public string? RecoveredFrom { get; }
+
+    /// <summary>Why progress is not being saved, for the player; null while every write reaches the disk.</summary>
+    public string? Trouble { get; private set; }
+
+    /// <summary>False once a write has failed, or for a store opened by <see cref="WithoutSaving"/>.</summary>
+    public bool IsSaving => Trouble is null;
+
+    /// <summary>The connection, for tests that make the disk refuse writes.</summary>
+    internal SqliteConnection Connection => connection;
 
     /// <summary>One line for the menu to show when the save had to be started afresh; null when nothing happened.</summary>
     public string? RecoveryMessage => RecoveredFrom is null
@@ -81,11 +92,24 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    /// <summary>Opens the save file "save.db" in <paramref name="dataDirectory"/>, creating the folder if needed.</summary>
+    /// <summary>Opens the save file "save.db" in <paramref name="dataDirectory"/>, creating the folder (for the user only) if needed.</summary>
     public static SaveStore OpenIn(string dataDirectory, TimeProvider? clock = null)
     {
-        Directory.CreateDirectory(dataDirectory);
+        DataDirectory.CreatePrivate(dataDirectory);
         return Open(DataDirectory.StorePath(dataDirectory), clock);
+    }
+
+    /// <summary>
+    /// A store that keeps values in memory only, for a game that could not open its save: it plays on, the file at
+    /// <paramref name="path"/> is never touched, and <paramref name="trouble"/> tells the player why nothing is kept.
+    /// </summary>
+    public static SaveStore WithoutSaving(string path, string trouble)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(trouble);
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        SaveSchema.Create(connection);
+        return new SaveStore(connection, System.IO.Path.GetFullPath(path), null, new Dictionary<string, SaveEntry>(StringComparer.Ordinal), trouble);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -159,19 +183,26 @@ public sealed class SaveStore : IDisposable
         upsertValue.Value = stored;
         Run(upsert, key);
 
-        // The memory copy changes only once the disk has it, so a failed write never shows a value that would vanish.
+        // After a refused write the memory copy still changes: the game plays on, and Trouble tells the player nothing is kept.
         entries[key] = entry;
     }
 
     private void Run(SqliteCommand command, string key)
     {
+        if (!IsSaving)
+        {
+            return;
+        }
+
         try
         {
             command.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            throw new SaveStoreException($"{Path}: could not save key '{key}': {e.Message}", e);
+            // The game goes on with the value in memory; a half-saved run is worse than one that says it stopped saving.
+            Trouble = SaveTrouble.OfWrite(e, Path);
+            Console.Error.WriteLine($"ridgeback: could not save key '{key}' in {Path}: {e.Message}");
         }
     }
 

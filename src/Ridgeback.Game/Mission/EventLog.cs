@@ -41,6 +41,8 @@ public sealed class EventLog
         ArgumentNullException.ThrowIfNull(parameters);
         try
         {
+            // Readable by the player only, like the save beside it.
+            DataDirectory.CreatePrivateFile(Path);
             File.AppendAllText(Path, Line(eventName, parameters, time) + "\n", Encoding.UTF8);
             return true;
         }

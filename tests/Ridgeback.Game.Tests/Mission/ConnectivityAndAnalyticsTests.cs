@@ -45,6 +45,20 @@ public sealed class ConnectivityAndAnalyticsTests
     }
 
     [Fact]
+    public void The_event_log_is_readable_by_the_player_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var rig = new PlayerRig();
+        Analytics.instance!.ProgressionEvent("Desert", "Level 1", "Start");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(rig.LogPath));
+    }
+
+    [Fact]
     public void A_second_rig_or_reporter_removes_itself_and_the_first_stays_registered()
     {
         using var rig = new PlayerRig();

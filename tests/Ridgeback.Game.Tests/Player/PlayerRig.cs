@@ -105,7 +105,7 @@ internal sealed class PlayerRig : IDisposable
 
     public string EventLogText => File.Exists(LogPath) ? File.ReadAllText(LogPath) : "";
 
-    private string LogPath => Path.Combine(Folder, EventLog.FileName);
+    public string LogPath => Path.Combine(Folder, EventLog.FileName);
 
     /// <summary>An object by path, active or not.</summary>
     public SceneObject Object(string path)
