@@ -9,7 +9,7 @@ namespace Ridgeback.Desktop.Hosting;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--screenshot PATH.png --frames N] [--frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N] [--help]";
+        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--screenshot PATH.png --frames N] [--frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N] [--config-url URL] [--help]";
 
     public int Scene { get; init; }
 
@@ -27,6 +27,9 @@ public sealed record CommandLine
     public bool FullScreen { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The configuration service's address; before the environment's and the saved one.</summary>
+    public string? ConfigUrl { get; init; }
 
     /// <summary>--help: print the usage line and exit.</summary>
     public bool Help { get; init; }
@@ -51,6 +54,7 @@ public sealed record CommandLine
                 "--fixed-step" => options with { FixedStep = Seconds(name, Value()) },
                 "--fullscreen" => options with { FullScreen = true },
                 "--seed" => options with { Seed = Whole(name, Value(), min: int.MinValue) },
+                "--config-url" => options with { ConfigUrl = WebAddress(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ when name.StartsWith("--data=", StringComparison.Ordinal) => options with { DataFolder = Folder("--data", name["--data=".Length..]) },
                 _ => throw new FormatException($"unknown option '{name}' (--help shows the options)"),
@@ -99,6 +103,11 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min
             ? value
             : throw new FormatException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : string.Empty)}, not '{text}'");
+
+    private static string WebAddress(string name, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+            ? text
+            : throw new FormatException($"{name} needs an http or https address, not '{text}'");
 
     private static float Seconds(string name, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is > 0f and <= 0.1f

@@ -7,6 +7,7 @@ using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.RemoteConfig;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private readonly SaveStore store;
     private readonly ReachabilityMonitor reachability;
+    private readonly RemoteConfigClient remoteConfig;
     private readonly PlatformServices platform;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly WorldRenderer worldRenderer;
@@ -42,8 +44,17 @@ public sealed class DesktopHost : IDisposable
         this.store = store;
         this.script = script;
         audio = RaylibAudioBackend.TryCreate();
-        reachability = ReachabilityMonitor.ForHost(ReachabilityHost(), 443);
+        var service = RemoteConfigSettings.ResolveAddress(
+            options.ConfigUrl, Environment.GetEnvironmentVariable(RemoteConfigSettings.AddressVariable), store.GetString(RemoteConfigSettings.AddressKey), out var addressProblem);
+        if (addressProblem is not null)
+        {
+            Console.Error.WriteLine($"ridgeback: {addressProblem}; playing without the online board");
+        }
+
+        // The probe asks the service the game talks to; with none configured, a well-known outside host.
+        reachability = service is null ? ReachabilityMonitor.ForHost(ReachabilityHost(), 443) : ReachabilityMonitor.ForHost(service.Host, service.Port);
         reachability.Start();
+        remoteConfig = new RemoteConfigClient(new RemoteConfigSettings { Address = service }, store, () => reachability.Current);
         // raylib's desktop backend has no gamepad rumble (it only logs a warning), so vibration is
         // recorded by the platform service and felt nowhere on the desktop.
         platform = new PlatformServices(reachability: () => reachability.Current);
@@ -117,6 +128,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         reachability.Dispose();
+        remoteConfig.Dispose();
         uiRenderer.Dispose();
         fonts.Dispose();
         sceneRenderer.Dispose();
@@ -172,6 +184,7 @@ public sealed class DesktopHost : IDisposable
         TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
         var world = new World(options.Seed, new ContentLibrary(ContentRoot));
         EngineServices.Install(world, audio, platform, store);
+        RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;
     }

@@ -75,6 +75,7 @@ public sealed class Routine
         WaitKind.GameSeconds => world.Time.Now + 1e-7 >= resumeAt,
         WaitKind.RealSeconds => world.Time.RealNow + 1e-7 >= resumeAt,
         WaitKind.Routine => waiting.Other is null || !waiting.Other.IsRunning,
+        WaitKind.Task => waiting.Task!.IsCompleted,
         _ => true,
     };
 

@@ -6,11 +6,12 @@ namespace Ridgeback.Engine.Routines;
 /// </summary>
 public readonly struct Wait
 {
-    private Wait(WaitKind kind, float seconds, Routine? other)
+    private Wait(WaitKind kind, float seconds, Routine? other, Task? task = null)
     {
         Kind = kind;
         Duration = seconds;
         Other = other;
+        Task = task;
     }
 
     /// <summary>Go on in the next frame.</summary>
@@ -22,6 +23,8 @@ public readonly struct Wait
 
     internal Routine? Other { get; }
 
+    internal Task? Task { get; }
+
     /// <summary>Go on once this many seconds of game time have passed (time scale applies).</summary>
     public static Wait Seconds(float seconds) => new(WaitKind.GameSeconds, seconds, null);
 
@@ -30,4 +33,14 @@ public readonly struct Wait
 
     /// <summary>Go on once another routine has ended.</summary>
     public static Wait For(Routine routine) => new(WaitKind.Routine, 0f, routine);
+
+    /// <summary>
+    /// Go on, on the main thread, in the first frame after <paramref name="task"/> has finished (run to completion,
+    /// failed or been cancelled); the routine reads its outcome from the task. The task runs wherever it likes.
+    /// </summary>
+    public static Wait For(Task task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        return new(WaitKind.Task, 0f, null, task);
+    }
 }

@@ -6,4 +6,5 @@ internal enum WaitKind
     GameSeconds,
     RealSeconds,
     Routine,
+    Task,
 }

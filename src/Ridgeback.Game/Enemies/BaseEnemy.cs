@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Enemies;
 
@@ -9,7 +10,7 @@ namespace Ridgeback.Game.Enemies;
 /// A soldier's health and death. Death is final: the ragdoll falls along the killing hit, the death
 /// event fires once and at most one pickup is left behind.
 /// </summary>
-public sealed class BaseEnemy : Component
+public sealed class BaseEnemy : Component, IHitTarget
 {
     /// <summary>The soldier's ragdoll.</summary>
     public RadDoller anim = null!;
@@ -29,6 +30,18 @@ public sealed class BaseEnemy : Component
 
     /// <summary>Leave an ammunition pickup at death, unless a health pickup is dropped instead.</summary>
     public bool AmmoKit;
+
+    /// <summary>A barrel's blast hurts the whole soldier; shots reach it through its body parts.</summary>
+    public HitResponse TakeHit(in Hit hit)
+    {
+        if (hit.Source != HitSource.BarrelBlast)
+        {
+            return HitResponse.Ignored;
+        }
+
+        TakeDamage(hit.Damage, hit.Direction);
+        return HitResponse.Flesh;
+    }
 
     /// <summary>Takes damage; the hit that brings health to 0 or below kills, pushing the body along <paramref name="direction"/>.</summary>
     public void TakeDamage(float damage, Vector3 direction)

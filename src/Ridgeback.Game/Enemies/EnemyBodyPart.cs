@@ -1,11 +1,12 @@
 using System.Numerics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Enemies;
 
 /// <summary>One hit collider of a soldier's skeleton; hands shots to its soldier, a head shot kills outright.</summary>
-public sealed class EnemyBodyPart : Component
+public sealed class EnemyBodyPart : Component, IHitTarget
 {
     /// <summary>Head radio calls, one picked at random per head shot.</summary>
     private static readonly int[] HeadShotCalls = [8, 1, 5];
@@ -18,6 +19,21 @@ public sealed class EnemyBodyPart : Component
 
     /// <summary>The soldier this part belongs to.</summary>
     public BaseEnemy Parent = null!;
+
+    /// <summary>The aid fires at a part while its soldier lives.</summary>
+    public bool DrawsFire => Parent.Health > 0f;
+
+    /// <summary>The player's shots and strikes reach the soldier through its parts; blasts and bullets do not.</summary>
+    public HitResponse TakeHit(in Hit hit)
+    {
+        if (!hit.ByPlayer)
+        {
+            return HitResponse.Ignored;
+        }
+
+        TakeDamage(hit.Damage, hit.Direction);
+        return HitResponse.Flesh;
+    }
 
     /// <summary>Passes a hit on to the soldier; a hit on a dead soldier is ignored.</summary>
     public void TakeDamage(float d, Vector3 direction)

@@ -62,6 +62,13 @@ public sealed class UIManager : Component
     /// <summary>Cash waiting to be claimed.</summary>
     public int rewardcoins;
 
+    /// <summary>Whether the rewards now waiting have been paid out.</summary>
+    [NonSerialized]
+    private bool rewardsClaimed = true;
+
+    /// <summary>True when rewards are waiting that have not been paid yet.</summary>
+    public bool RewardsWaiting => !rewardsClaimed;
+
     protected override void OnCreated()
     {
         if (Instance.IsLiveIn(World) && Instance != this)
@@ -74,6 +81,30 @@ public sealed class UIManager : Component
 
         // The name is read once: a HUD that already exists keeps the name it was made with.
         UsernameText?.text = World.GetService<SaveStore>()?.GetString(SaveKeys.Username) ?? "";
+    }
+
+    /// <summary>Sets the rewards waiting to be claimed (replacing, not adding to, earlier ones).</summary>
+    public void SetRewards(int coins, int caps)
+    {
+        rewardcoins = coins;
+        rewardcaps = caps;
+        rewardsClaimed = false;
+    }
+
+    /// <summary>
+    /// Pays the waiting rewards into the currencies. A win pays once: a second press of the claim
+    /// button (or a second wired call) pays nothing until the next win sets new rewards.
+    /// </summary>
+    public void ClaimRewards()
+    {
+        if (rewardsClaimed || !CurrencyHandler.instance.IsLiveIn(World))
+        {
+            return;
+        }
+
+        rewardsClaimed = true;
+        CurrencyHandler.instance.AddCash(rewardcoins);
+        CurrencyHandler.instance.AddCap(rewardcaps);
     }
 
     /// <summary>Shows the highlight of slot <paramref name="x"/> and hides the others.</summary>

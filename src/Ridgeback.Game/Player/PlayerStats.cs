@@ -2,6 +2,7 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Player;
 
@@ -9,7 +10,7 @@ namespace Ridgeback.Game.Player;
 /// The player's health: damage and healing, the HUD health bar, a blood overlay per hit, the heal
 /// effect, a short buzz when vibration is on, and the failed mission when health runs out.
 /// </summary>
-public sealed class PlayerStats : Component
+public sealed class PlayerStats : Component, IHitTarget
 {
     private const int HitVibrationMs = 6;
     private const int HealVibrationMs = 5;
@@ -39,6 +40,19 @@ public sealed class PlayerStats : Component
         ShowHealth();
     }
 
+    /// <summary>A barrel's blast reaches the player's health directly; bullets come through the hit volumes.</summary>
+    public HitResponse TakeHit(in Hit hit)
+    {
+        if (hit.Source != HitSource.BarrelBlast)
+        {
+            return HitResponse.Ignored;
+        }
+
+        TakeDamage(hit.PlayerDamage);
+        return HitResponse.Flesh;
+    }
+
+    /// <summary>Takes health; the hit that empties it fails the mission.</summary>
     public void TakeDamage(float d)
     {
         // A dead player takes no further hits: no overlay, no buzz, no second failure.

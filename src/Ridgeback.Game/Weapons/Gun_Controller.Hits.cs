@@ -3,7 +3,6 @@ using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
@@ -103,7 +102,7 @@ public sealed partial class Gun_Controller
         }
 
         once = false;
-        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !IsTarget(hit.transform))
+        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !DamagePath.DrawsFire(hit.transform.Owner))
         {
             Fire = ZoomFire = AltFire = false;
             return;
@@ -127,16 +126,6 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private static bool IsTarget(Transform target)
-    {
-        if (target.Owner.GetComponent<EnemyBodyPart>() is { } part && part.Parent.Health > 0f)
-        {
-            return true;
-        }
-
-        return target.Owner.GetComponent<iDamagable>() is not null || target.Owner.CompareTag("Breakable");
-    }
-
     /// <summary>Resolves one shot along the main camera's view.</summary>
     private void HitATarget()
     {
@@ -150,21 +139,16 @@ public sealed partial class Gun_Controller
             return;
         }
 
-        var target = hit.transform.Owner;
-        if (target.GetComponent<EnemyBodyPart>() is { } part)
+        var shot = new Hit(HitSource.Shot, damage, Player.Transform.Forward);
+        if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
+            // A body bleeds; it is not pushed and keeps no mark.
             effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
-            part.TakeDamage(damage, Player.Transform.Forward);
             return;
         }
 
-        target.GetComponent<iDamagable>()?.TakeDamage(damage);
         hit.rigidbody?.AddForce(-hit.normal * impactForce, ForceMode.Force);
         LeaveImpact(hit);
-        if (target.CompareTag("Breakable"))
-        {
-            target.GetComponent<iInteractable>()?.DamageMe(damage);
-        }
     }
 
     private void LeaveImpact(in RaycastHit hit)

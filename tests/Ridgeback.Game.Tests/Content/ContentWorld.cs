@@ -21,7 +21,7 @@ internal sealed class ContentWorld : IDisposable
     private readonly bool ownsFolder;
 
     /// <summary>A world over the shipped content; with <paramref name="dataFolder"/>, a later run of the program on that player's data.</summary>
-    public ContentWorld(string? dataFolder = null)
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +35,7 @@ internal sealed class ContentWorld : IDisposable
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);
-        Platform = new PlatformServices(reachability: () => InternetReachability.NotReachable);
+        Platform = new PlatformServices(clock, reachability: () => InternetReachability.NotReachable);
         world.AddService<IPlatformServices>(Platform);
     }
 
@@ -77,6 +77,7 @@ internal sealed class ContentWorld : IDisposable
         EffectsManager.instance = null;
         Analytics.instance = null;
         connectionChecker.Instance = null;
+        Ridgeback.Game.Online.LeaderBoard.updateChecked = false;
         CurrencyHandler.instance = null;
     }
 }

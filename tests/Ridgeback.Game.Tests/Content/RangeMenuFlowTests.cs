@@ -39,7 +39,8 @@ public sealed class RangeMenuFlowTests
 
         Press(world, "MainMenu/Main/Deploy");
         host.Step();
-        Press(world, "MainMenu/Destinations/Card/Details0/Go");
+        Press(world, "MainMenu/Destinations/Card/Range");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
         StepUntilScene(host, 1);
         host.StepSeconds(1f);
         AssertPointer(world, locked: true);

@@ -23,8 +23,9 @@ public sealed class RangeWalkthroughTests
 
         Press(world, "MainMenu/Main/Deploy");
         host.Step();
-        Press(world, "MainMenu/Destinations/Card/Details0/Go");
-        Press(world, "MainMenu/Destinations/Card/Details0/Go");
+        Press(world, "MainMenu/Destinations/Card/Range");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
         Assert.True(titleRig.LoadingScreen!.Owner.ActiveSelf, "the range loads behind the loading screen");
         for (var frame = 0; frame < 600 && world.Scenes.ActiveSceneIndex != 1; frame++)
         {

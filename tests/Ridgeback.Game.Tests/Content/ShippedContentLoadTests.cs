@@ -33,11 +33,14 @@ public sealed class ShippedContentLoadTests
     }
 
     [Fact]
-    public void The_build_list_opens_on_the_main_menu_and_plays_the_range()
+    public void The_build_list_opens_on_the_main_menu_and_holds_the_scenes_the_code_names()
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["main_menu", "range"], scenes.Names);
+        Assert.Equal(["main_menu", "range", "mission_checkpoint"], scenes.Names);
+        Assert.Equal(
+            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint),
+            (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint")));
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

@@ -31,7 +31,7 @@ public sealed class ProfileAndTutorialTests
         menu.Press(Popup + "/Card/AvatarPage/Avatar2");
         Assert.False(menu.Shown(Popup));
         Assert.True(menu.Shown("MainMenu/Profile/Avatar2"));
-        Assert.True(menu.Find("MainMenu/Leaderboard/Card/You/Avatar2").ActiveSelf);
+        Assert.True(menu.Find("MainMenu/Destinations/Card/Avatar2").ActiveSelf);
         Assert.Equal("Vasquez", menu.Text("MainMenu/Profile/Name"));
         Assert.True(menu.Shown("MainMenu/Tutorial1"));
 

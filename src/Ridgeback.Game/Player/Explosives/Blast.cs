@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Player.Props;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Player.Explosives;
 
@@ -32,8 +32,9 @@ internal static class Blast
         physics.OverlapSphere(centre, radius, Found);
         foreach (var collider in Found)
         {
-            // Health does not matter: anything the blast reaches is wrecked.
-            collider.Owner.GetComponent<DestructibleObject>()?.Destroy();
+            // No damage: the blast wrecks the props that give way to blasts and hurts nobody.
+            var target = collider.Owner;
+            DamagePath.Deal(target, new Hit(HitSource.Explosion, 0f, target.Transform.Position - centre));
         }
 
         Found.Clear();

@@ -1,4 +1,5 @@
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Player.Props;
 
@@ -6,7 +7,7 @@ namespace Ridgeback.Game.Player.Props;
 /// A prop with a health pool that, once wrecked, gives way to its wrecked version. Nothing stands
 /// it up again within the scene.
 /// </summary>
-public abstract class WreckableProp : Component
+public abstract class WreckableProp : Component, IHitTarget
 {
     /// <summary>Wrecked version placed where the prop stood.</summary>
     public Template? destroyedObject;
@@ -17,6 +18,28 @@ public abstract class WreckableProp : Component
     /// <summary>True until the prop has been wrecked.</summary>
     public bool IsStanding => Owner.ActiveSelf;
 
+    /// <summary>An explosion wrecks the prop outright whatever its health.</summary>
+    protected abstract bool WreckedByBlasts { get; }
+
+    /// <summary>The player's shots and strikes wear the prop down; blasts may wreck it outright.</summary>
+    public HitResponse TakeHit(in Hit hit)
+    {
+        if (hit.ByPlayer)
+        {
+            TakeDamage(hit.Damage);
+            return HitResponse.Struck;
+        }
+
+        if (hit.Source == HitSource.Explosion && WreckedByBlasts)
+        {
+            Destroy();
+            return HitResponse.Struck;
+        }
+
+        return HitResponse.Ignored;
+    }
+
+    /// <summary>Takes health; at 0 or below the prop is wrecked.</summary>
     public void TakeDamage(float amount)
     {
         health -= amount;

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Player;
+using Ridgeback.Game.Progression;
+using Ridgeback.Game.Weapons;
+
+namespace Ridgeback.Game.Tests.Mission;
+
+/// <summary>The first mission from the title to a win or a failure and back, on the shipped content.</summary>
+public sealed class CheckpointMissionTests
+{
+    [Fact]
+    public void Mission_start_puts_the_player_at_the_spawn_ready_to_fight_and_reports_it()
+    {
+        using var run = new CheckpointRun();
+        Assert.True(run.World.Find("SpawnPoint") is not null, run.Rig.LoadingScreen!.loadErrorText!.text + string.Join("\n", run.World.ReportedErrors));
+        var spawn = run.World.Find("SpawnPoint")!.Transform;
+        Assert.Equal(SceneIndex.Checkpoint, run.World.Scenes.ActiveSceneIndex);
+        Assert.True(run.Player.Owner.ActiveInHierarchy);
+        Assert.True(Vector2.Distance(new(run.Player.Position.X, run.Player.Position.Z), new(spawn.Position.X, spawn.Position.Z)) < 0.1f);
+        Assert.True(Vector3.Dot(run.Player.Forward, spawn.Forward) > 0.99f);
+        var stats = run.Player.Owner.GetComponent<PlayerStats>()!;
+        Assert.Equal(stats.maxHealth, stats.Health);
+        var table = GunsData.instance!;
+        foreach (var gun in run.Player.Owner.GetComponentsInChildren<Gun_Controller>(includeInactive: true))
+        {
+            Assert.True(table.TryFind(gun.guntype, out var row));
+            Assert.Equal((row.Mag, row.Ammo), (gun.AmmoQuantity, gun.AmmoReserve));
+        }
+
+        Assert.True(run.Rig.AllItems!.ActiveInHierarchy);
+        Assert.Same(run.Player, run.Mission.Radar!.Target);
+        Assert.Equal(1, CurrencyHandler.instance!.CurrencyCanvas!.sortingOrder);
+        Assert.True(SettingsManager.Instance!.Bgm!.Enabled, "the mission plays its music");
+        Assert.Equal(("Ridge", "Checkpoint"), (run.Rig.EnvName, run.Rig.LevelName));
+        var start = Assert.Single(run.LoggedEvents());
+        Assert.Contains("\"event\":\"Ridge\",\"parameters\":{\"Checkpoint\":\"Start\"}", start, StringComparison.Ordinal);
+        Assert.Single(run.World.ComponentsOf<PlayerActivator>());
+    }
+
+    [Fact]
+    public void Guards_down_open_the_exit_and_reaching_it_wins_once_with_the_rewards_claimed_once()
+    {
+        using var run = new CheckpointRun();
+        var world = run.World;
+        var exit = run.Object("Exit");
+        var first = run.Object("MissionHud/Objective/First");
+        var second = run.Object("MissionHud/Objective/Second");
+        var hud = UIManager.Instance!;
+
+        // The exit stays shut until the last guard is down.
+        foreach (var guard in CheckpointRun.Guards.SkipLast(1))
+        {
+            run.Kill(guard);
+        }
+
+        run.Teleport("ExitPoint");
+        Assert.Equal((false, true, false), (exit.ActiveSelf, first.ActiveSelf, second.ActiveSelf));
+        Assert.False(hud.WinPanel!.ActiveSelf);
+
+        run.Kill(CheckpointRun.Guards[^1]);
+        Assert.Equal((true, false, true), (exit.ActiveSelf, first.ActiveSelf, second.ActiveSelf));
+        var flare = run.Object("Flare");
+        Assert.True(flare.ActiveSelf);
+        Assert.True(Vector3.Distance(flare.Transform.Position, world.Find("ExitPoint")!.Transform.Position) < 0.1f);
+
+        // The player already stands in the gate: it fires when it opens, the win follows a second later.
+        run.Host.StepSeconds(0.5f);
+        Assert.False(hud.WinPanel.ActiveSelf);
+        run.Host.StepSeconds(1f);
+        Assert.True(hud.WinPanel.ActiveInHierarchy);
+        var store = run.Content.Store;
+        Assert.Equal(1, store.GetInt("RidgeProgress"));
+        Assert.Equal(SaveKeys.MarkerValue, store.GetString("RidgeCheckpointCleared"));
+        Assert.Equal(("500", "15"), (hud.levelCoinsText!.text, hud.levelCapsText!.text));
+        Assert.Equal(SceneIndex.MainMenu, run.Rig.LoadingScreen!.loadLevel);
+        Assert.False(world.Input.CursorLocked, "the panel's button can be clicked");
+
+        // Walking out and in again starts no second win, and nothing is paid before the claim.
+        run.Teleport("SpawnPoint");
+        hud.WinPanel.SetActive(false);
+        run.Teleport("ExitPoint");
+        run.Host.StepSeconds(1.5f);
+        Assert.False(hud.WinPanel.ActiveSelf);
+        hud.WinPanel.SetActive(true);
+        Assert.Equal(0, CurrencyHandler.instance!.TotalCash);
+
+        run.Press("PlayerRig/Hud/WinPanel/Home");
+        hud.ClaimRewards();
+        Assert.Equal((500, 15), (CurrencyHandler.instance.TotalCash, CurrencyHandler.instance.TotalCaps));
+        run.StepUntilLoaded();
+        Assert.Equal(SceneIndex.MainMenu, world.Scenes.ActiveSceneIndex);
+        Assert.False(hud.WinPanel.ActiveSelf, "the panel closes with the scene it was won in");
+        Assert.False(run.Rig.AllItems!.ActiveSelf);
+        Assert.Single(world.ComponentsOf<PlayerActivator>());
+        Assert.Single(world.ComponentsOf<CurrencyHandler>());
+        Assert.Equal((500, 15), (store.GetInt(SaveKeys.Cash), store.GetInt(SaveKeys.Caps)));
+    }
+
+    [Fact]
+    public void Death_shows_the_fail_panel_once_reports_it_and_retry_starts_the_mission_afresh()
+    {
+        using var run = new CheckpointRun();
+        var world = run.World;
+        var body = run.Player.Owner.GetComponentsInChildren<PlayerDetectionPoint>()[0];
+        run.Kill("Guard0");
+        var firstScene = world.Find("Mission");
+
+        for (var hit = 0; hit < 8; hit++)
+        {
+            body.TakeDamage(25f);
+            run.Host.Step();
+        }
+
+        var fail = run.Rig.FailPanelObject!;
+        Assert.True(fail.ActiveInHierarchy);
+        Assert.False(run.Player.Owner.ActiveSelf, "the dead player is put away");
+        var events = run.LoggedEvents();
+        Assert.Equal(2, events.Length);
+        Assert.Contains("\"event\":\"Ridge\",\"parameters\":{\"Checkpoint\":\"Failed\"}", events[1], StringComparison.Ordinal);
+
+        run.Press("PlayerRig/Hud/FailPanel/Retry");
+        run.StepUntilLoaded();
+        run.Host.StepSeconds(0.5f);
+        Assert.Equal(SceneIndex.Checkpoint, world.Scenes.ActiveSceneIndex);
+        Assert.NotSame(firstScene, world.Find("Mission"));
+        Assert.False(fail.ActiveSelf);
+        Assert.True(run.Player.Owner.ActiveInHierarchy);
+        var stats = run.Player.Owner.GetComponent<PlayerStats>()!;
+        Assert.Equal(stats.maxHealth, stats.Health);
+        Assert.True(Vector3.Distance(run.Player.Position, world.Find("SpawnPoint")!.Transform.Position) < 0.2f);
+        Assert.False(world.Find("Guard0")!.GetComponent<Ridgeback.Game.Enemies.BaseEnemy>()!.Dead, "the guards are back");
+        Assert.Single(world.ComponentsOf<PlayerActivator>());
+        Assert.Single(world.ComponentsOf<Analytics>());
+        Assert.Single(world.ComponentsOf<GameManager>());
+        Assert.Equal(3, run.LoggedEvents().Length);
+    }
+
+    [Fact]
+    public void Home_from_the_fail_panel_goes_to_the_title_with_the_hud_and_panels_put_away()
+    {
+        using var run = new CheckpointRun();
+        run.Player.Owner.GetComponent<PlayerStats>()!.TakeDamage(1000f);
+        run.Host.Step();
+        run.Press("PlayerRig/Hud/FailPanel/Home");
+        run.StepUntilLoaded();
+
+        Assert.Equal(SceneIndex.MainMenu, run.World.Scenes.ActiveSceneIndex);
+        Assert.False(run.Rig.FailPanelObject!.ActiveSelf);
+        Assert.False(run.Rig.AllItems!.ActiveSelf);
+        Assert.Single(run.World.ComponentsOf<PlayerActivator>());
+        Assert.True(run.World.Input.CursorVisible);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void A_win_raises_the_progress_key_to_the_missions_level_and_never_lowers_it(int? stored, int expected)
+    {
+        using var run = new CheckpointRun();
+        if (stored is { } value)
+        {
+            run.Content.Store.SetInt("RidgeProgress", value);
+        }
+
+        run.Mission.LevelComplete();
+        run.Mission.LevelComplete();
+        Assert.Equal(expected, run.Content.Store.GetInt("RidgeProgress"));
+        Assert.Equal((500, 15), (UIManager.Instance!.rewardcoins, UIManager.Instance.rewardcaps));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Tests.Content;
+
+namespace Ridgeback.Game.Tests.Mission;
+
+/// <summary>The shipped checkpoint mission, reached from the shipped main menu through the loading screen.</summary>
+internal sealed class CheckpointRun : IDisposable
+{
+    public static readonly string[] Guards = ["Guard0", "Guard1", "Guard2", "Guard3"];
+
+    public CheckpointRun(string? dataFolder = null)
+    {
+        Content = new ContentWorld(dataFolder);
+        Host.LoadScene(SceneIndex.MainMenu);
+        Host.Step();
+        Press("MainMenu/Main/Deploy");
+        Host.Step();
+        Press("MainMenu/Destinations/Card/Details0/Go");
+        StepUntilLoaded();
+        Host.StepSeconds(0.5f);
+    }
+
+    public ContentWorld Content { get; }
+
+    public HeadlessHost Host => Content.Host;
+
+    public World World => Content.Host.World;
+
+    public PlayerActivator Rig => PlayerActivator.Instance!;
+
+    public Transform Player => Rig.GetPlayer()!;
+
+    public GameManager Mission => World.ComponentsOf<GameManager>().Single();
+
+    public string AnalyticsLog => Path.Combine(Content.DataFolder, EventLog.FileName);
+
+    public void Dispose() => Content.Dispose();
+
+    /// <summary>An object of the scene by path, switched on or not.</summary>
+    public SceneObject Object(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = World.Roots.First(r => r.Name == parts[0]);
+        return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.Owner;
+    }
+
+    public void Press(string path) => World.Find(path)!.GetComponent<Button>()!.Press();
+
+    /// <summary>Steps until the loading screen has finished and switched itself off.</summary>
+    public int StepUntilLoaded()
+    {
+        var screen = Rig.LoadingScreen!;
+        Assert.True(screen.IsLoading, "the change of scene goes through the loading screen");
+        var frames = 0;
+        while (screen.IsLoading && frames++ < 600)
+        {
+            Host.Step();
+        }
+
+        Host.Step();
+        Assert.False(screen.IsLoading);
+        return frames;
+    }
+
+    /// <summary>Shoots a guard down through the enemy damage path.</summary>
+    public void Kill(string guard)
+    {
+        World.Find(guard)!.GetComponent<BaseEnemy>()!.TakeDamage(1000f, -Vector3.UnitZ);
+        Host.Step();
+    }
+
+    /// <summary>Puts the player down at a point on the ground and lets physics see them there.</summary>
+    public void Teleport(string marker)
+    {
+        var at = World.Find(marker)!.Transform.Position;
+        Player.Position = at + new Vector3(0f, 1.65f, 0f);
+        Host.StepSeconds(0.2f);
+    }
+
+    public string[] LoggedEvents() =>
+        File.Exists(AnalyticsLog) ? File.ReadAllLines(AnalyticsLog) : [];
+}
