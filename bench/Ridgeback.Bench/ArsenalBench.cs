@@ -35,12 +35,12 @@ public sealed class ArsenalBench : IBenchmark
     public void Run()
     {
         TypeRegistry.Register(typeof(Grenade).Assembly);
-        ForgetSingletons();
         var host = new HeadlessHost(FindContent());
         var world = host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
-        var sound = new SilentAudioBackend();
+        // Every voice of the minute is counted, so this run keeps them all.
+        var sound = new SilentAudioBackend(capacity: 1 << 20);
         AudioSystem.Install(world, sound);
         UiSystem.Of(world);
         BuildRange(world);
@@ -105,14 +105,6 @@ public sealed class ArsenalBench : IBenchmark
         return count;
     }
 
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-    }
 
     private static void FlickerHour()
     {

@@ -42,9 +42,6 @@ public sealed class WeaponsBench : IBenchmark
         var animations = AnimationContent.Register(content);
         var host = new HeadlessHost(new World(content: content));
         var world = host.World;
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        EffectsManager.instance = null;
 
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -2.5f, 0f);

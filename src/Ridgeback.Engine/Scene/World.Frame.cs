@@ -29,6 +29,7 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float deltaTime)
     {
+        Singletons.Enter(this);
         Time.Advance(deltaTime);
         RunSystems(FramePhase.Physics, Time.DeltaTime);
         RunFirstFrameHooks();

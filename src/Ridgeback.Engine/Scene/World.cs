@@ -22,6 +22,7 @@ public sealed partial class World
         Random = new GameRandom(seed);
         Content = content ?? new ContentLibrary();
         Routines = new RoutineScheduler(this);
+        Singletons.Enter(this);
     }
 
     public GameTime Time { get; } = new();
@@ -81,6 +82,7 @@ public sealed partial class World
     /// <summary>Puts an object built outside the world into it; the subtree's creation and enable hooks run now.</summary>
     public void Attach(SceneObject obj, SceneObject? parent = null)
     {
+        Singletons.Enter(this);
         if (obj.World is not null)
         {
             throw new InvalidOperationException($"'{obj.Name}' is already in a world.");

@@ -5,12 +5,16 @@ namespace Ridgeback.Game.Mission;
 /// <summary>The game's one door to analytics: each progression step becomes one reported event.</summary>
 public sealed class Analytics : Component
 {
-    /// <summary>The registered reporter.</summary>
-    public static Analytics? instance;
+    /// <summary>The registered reporter of the running world; absent once destroyed.</summary>
+    public static Analytics? instance
+    {
+        get => Singletons.Get<Analytics>();
+        set => Singletons.Set(value);
+    }
 
     protected override void OnCreated()
     {
-        if (instance.IsLiveIn(World) && instance != this)
+        if (instance is not null && instance != this)
         {
             World.Destroy(Owner);
             return;

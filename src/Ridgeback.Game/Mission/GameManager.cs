@@ -71,19 +71,19 @@ public sealed class GameManager : Component
         player.Owner.SetActive(true);
         rig.AllItems?.SetActive(true);
         rig.SpawnPlayer();
-        if (SettingsManager.Instance.IsLiveIn(World) && SettingsManager.Instance.Bgm is { } music)
+        if (SettingsManager.Instance?.Bgm is { } music)
         {
             music.Enabled = Bgm;
         }
 
-        if (CurrencyHandler.instance.IsLiveIn(World))
+        if (CurrencyHandler.instance is not null)
         {
             CurrencyHandler.instance.CurrencyCanvas?.sortingOrder = 1;
         }
 
         uiManager = UIManager.Instance;
         radar?.Follow(player);
-        if (Analytics.instance.IsLiveIn(World))
+        if (Analytics.instance is not null)
         {
             Analytics.instance.ProgressionEvent(EnvName, LevelNumber, StartMessage);
         }
@@ -111,7 +111,7 @@ public sealed class GameManager : Component
             uiManager.SetRewards(RewardCoin, RewardCaps);
         }
 
-        if (PlayerActivator.Instance.IsLiveIn(World) && PlayerActivator.Instance.LoadingScreen is { } screen)
+        if (PlayerActivator.Instance?.LoadingScreen is { } screen)
         {
             screen.loadLevel = SceneIndex.MainMenu;
         }
@@ -133,7 +133,7 @@ public sealed class GameManager : Component
 
     private PlayerActivator? FindOrMakeRig()
     {
-        if (PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is not null)
         {
             return PlayerActivator.Instance;
         }

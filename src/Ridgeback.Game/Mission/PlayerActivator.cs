@@ -12,8 +12,12 @@ namespace Ridgeback.Game.Mission;
 /// </summary>
 public sealed class PlayerActivator : Component
 {
-    /// <summary>The registered rig.</summary>
-    public static PlayerActivator? Instance;
+    /// <summary>The registered rig of the running world; absent once destroyed.</summary>
+    public static PlayerActivator? Instance
+    {
+        get => Singletons.Get<PlayerActivator>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>The player object: movement, camera and guns sit below it.</summary>
     public Transform? Player;
@@ -66,7 +70,7 @@ public sealed class PlayerActivator : Component
     protected override void OnCreated()
     {
         // A rig carried from an earlier scene already serves; the scene's own copy goes away whole.
-        if (Instance.IsLiveIn(World) && Instance != this)
+        if (Instance is not null && Instance != this)
         {
             World.Destroy(Transform.Root.Owner);
             return;
@@ -79,7 +83,8 @@ public sealed class PlayerActivator : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        // Only the registered rig listens; a newcomer that destroyed itself never subscribed.
+        if (Singletons.Of(World).Holds(this))
         {
             World.Scenes.SceneActivated -= CloseResultPanels;
         }
@@ -139,7 +144,7 @@ public sealed class PlayerActivator : Component
     private void CloseResultPanels(int buildIndex)
     {
         FailPanel?.SetActive(false);
-        if (UIManager.Instance.IsLiveIn(World))
+        if (UIManager.Instance is not null)
         {
             UIManager.Instance.WinPanel?.SetActive(false);
         }

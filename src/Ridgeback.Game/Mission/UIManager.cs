@@ -11,8 +11,12 @@ namespace Ridgeback.Game.Mission;
 /// </summary>
 public sealed class UIManager : Component
 {
-    /// <summary>The registered HUD.</summary>
-    public static UIManager? Instance;
+    /// <summary>The registered HUD of the running world; absent once destroyed.</summary>
+    public static UIManager? Instance
+    {
+        get => Singletons.Get<UIManager>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>Highlight of the on-screen fire button.</summary>
     public SceneObject? firefocus;
@@ -71,7 +75,7 @@ public sealed class UIManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance.IsLiveIn(World) && Instance != this)
+        if (Instance is not null && Instance != this)
         {
             World.Destroy(Owner);
             return;
@@ -97,7 +101,7 @@ public sealed class UIManager : Component
     /// </summary>
     public void ClaimRewards()
     {
-        if (rewardsClaimed || !CurrencyHandler.instance.IsLiveIn(World))
+        if (rewardsClaimed || CurrencyHandler.instance is null)
         {
             return;
         }

@@ -70,7 +70,7 @@ public sealed class WorldBounds : Component
     /// <summary>Puts a player who got out back at the spawn; returns the rig's root, which is never removed.</summary>
     private SceneObject? CatchPlayer()
     {
-        if (PlayerActivator.Instance is not { } rig || !rig.IsLiveIn(World) || rig.GetPlayer() is not { } player || !player.Owner.ActiveInHierarchy)
+        if (PlayerActivator.Instance is not { } rig || rig.GetPlayer() is not { } player || !player.Owner.ActiveInHierarchy)
         {
             return null;
         }

@@ -8,15 +8,19 @@ public sealed class connectionChecker : Component
 {
     private const int TargetFrameRate = 120;
 
-    /// <summary>The registered checker.</summary>
-    public static connectionChecker? Instance;
+    /// <summary>The registered checker of the running world; absent once destroyed.</summary>
+    public static connectionChecker? Instance
+    {
+        get => Singletons.Get<connectionChecker>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>The notice shown while offline.</summary>
     public SceneObject? NoInternetCanvas;
 
     protected override void OnCreated()
     {
-        if (Instance.IsLiveIn(World) && Instance != this)
+        if (Instance is not null && Instance != this)
         {
             World.Destroy(Owner);
             return;

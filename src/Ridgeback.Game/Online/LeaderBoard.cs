@@ -28,8 +28,12 @@ public sealed class LeaderBoard : Component
     /// <summary>The player's row has been placed on this board.</summary>
     private bool spotFound;
 
-    /// <summary>The new-build notice has been shown in this run.</summary>
-    public static bool updateChecked;
+    /// <summary>The new-build notice has been shown in this run (kept by the running world, so each run starts without it).</summary>
+    public static bool updateChecked
+    {
+        get => Singletons.RunState<RunMemory>()?.updateChecked ?? false;
+        set => Singletons.RunState<RunMemory>()?.updateChecked = value;
+    }
 
     public Label? DisplayRank;
 
@@ -239,4 +243,10 @@ public sealed class LeaderBoard : Component
 
     /// <summary>The application's attributes sent with a fetch; the board sends none.</summary>
     private readonly record struct AppAttributes;
+
+    /// <summary>What the boards remember for the whole run.</summary>
+    private sealed class RunMemory
+    {
+        public bool updateChecked;
+    }
 }

@@ -342,12 +342,12 @@ public sealed class PlayerController : Component
     private float LookSensitivity()
     {
         var settings = SettingsManager.Instance;
-        return settings.IsLiveIn(World) ? settings.mouseSensitivity : 1f;
+        return settings is not null ? settings.mouseSensitivity : 1f;
     }
 
     private bool InvertLook()
     {
         var settings = SettingsManager.Instance;
-        return settings.IsLiveIn(World) && settings.invertLook;
+        return settings is not null && settings.invertLook;
     }
 }

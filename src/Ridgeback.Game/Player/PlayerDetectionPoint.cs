@@ -1,13 +1,17 @@
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Shared;
+using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Player;
 
-/// <summary>A hit volume of the player (tagged "Player"): passes enemy damage on and collects health pickups.</summary>
+/// <summary>A hit volume of the player (tagged "Player"): passes enemy damage on and collects health and ammunition pickups.</summary>
 public sealed class PlayerDetectionPoint : Component, IHitTarget
 {
     private const float PickupHealth = 100f;
+
+    /// <summary>Tag of the ammunition boxes soldiers drop.</summary>
+    public const string AmmoTag = "Ammo";
 
     /// <summary>The health this point reports to.</summary>
     public PlayerStats? Player;
@@ -29,12 +33,26 @@ public sealed class PlayerDetectionPoint : Component, IHitTarget
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Health") || Player is null)
+        // The body and the head may touch the same pickup in one step; the first takes it.
+        var pickup = other.Owner;
+        if (Player is null || !pickup.ActiveSelf)
         {
             return;
         }
 
-        Player.IncreaseHealth(PickupHealth);
-        other.Owner.SetActive(false);
+        if (pickup.CompareTag("Health"))
+        {
+            Player.IncreaseHealth(PickupHealth);
+            pickup.SetActive(false);
+        }
+        else if (pickup.CompareTag(AmmoTag))
+        {
+            foreach (var gun in Player.Owner.GetComponentsInChildren<Gun_Controller>(includeInactive: true))
+            {
+                gun.PickUpAmmunition();
+            }
+
+            pickup.SetActive(false);
+        }
     }
 }

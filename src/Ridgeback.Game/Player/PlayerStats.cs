@@ -105,7 +105,7 @@ public sealed class PlayerStats : Component, IHitTarget
     private void Vibrate(int milliseconds)
     {
         var settings = SettingsManager.Instance;
-        if (settings.IsLiveIn(World) && settings.canVibrate)
+        if (settings is not null && settings.canVibrate)
         {
             World.GetService<IPlatformServices>()?.Vibrate(milliseconds);
         }

@@ -13,8 +13,12 @@ namespace Ridgeback.Game.Progression;
 /// </summary>
 public sealed class CurrencyHandler : Component
 {
-    /// <summary>The registered handler.</summary>
-    public static CurrencyHandler? instance;
+    /// <summary>The registered handler of the running world; absent once destroyed.</summary>
+    public static CurrencyHandler? instance
+    {
+        get => Singletons.Get<CurrencyHandler>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>Start from the scene's balances instead of the stored ones (and store them).</summary>
     public bool Test;
@@ -48,7 +52,7 @@ public sealed class CurrencyHandler : Component
     protected override void OnCreated()
     {
         // The handler carried from an earlier scene keeps the balances; this copy leaves the store alone.
-        if (instance.IsLiveIn(World) && instance != this)
+        if (instance is not null && instance != this)
         {
             World.Destroy(Transform.Root.Owner);
             return;

@@ -20,8 +20,12 @@ public sealed class SettingsManager : Component
     /// <summary>Where the privacy button leads.</summary>
     public const string PrivacyPolicyUrl = "https://ridgeback.example.org/privacy";
 
-    /// <summary>The registered settings.</summary>
-    public static SettingsManager? Instance;
+    /// <summary>The registered settings of the running world; absent once destroyed.</summary>
+    public static SettingsManager? Instance
+    {
+        get => Singletons.Get<SettingsManager>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>Look of the vibration toggle when on.</summary>
     private SceneObject? VibOn;
@@ -96,7 +100,7 @@ public sealed class SettingsManager : Component
     protected override void OnCreated()
     {
         // A second screen (the pause menu's copy) shows and changes the same settings but does not take over.
-        if (!Instance.IsLiveIn(World))
+        if (Instance is null)
         {
             Instance = this;
         }

@@ -9,8 +9,12 @@ namespace Ridgeback.Game.Weapons;
 /// </summary>
 public sealed class EffectsManager : Component
 {
-    /// <summary>The registered pool.</summary>
-    public static EffectsManager? instance;
+    /// <summary>The registered pool of the running world; absent once destroyed.</summary>
+    public static EffectsManager? instance
+    {
+        get => Singletons.Get<EffectsManager>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>The blood effects, used in array order.</summary>
     public SceneObject[] BloodFx = [];
@@ -21,7 +25,7 @@ public sealed class EffectsManager : Component
 
     protected override void OnCreated()
     {
-        if (instance.IsAlive())
+        if (instance is not null)
         {
             Destroy(Owner);
             return;

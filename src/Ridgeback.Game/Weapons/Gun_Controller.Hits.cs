@@ -14,6 +14,12 @@ public sealed partial class Gun_Controller
 {
     private const string AmmoSeparator = "<#A3BEFF>/ ";
 
+    /// <summary>How far a melee blow reaches from the eye.</summary>
+    private const float MeleeReach = 2f;
+
+    /// <summary>Damage of a melee blow: half a soldier's health.</summary>
+    private const float MeleeDamage = 50f;
+
     /// <summary>Blood shows half a unit toward the viewer's side of the body rather than inside it.</summary>
     private static readonly Vector3 BloodOffset = new(0f, 0f, -0.5f);
 
@@ -134,12 +140,19 @@ public sealed partial class Gun_Controller
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
 
-        if (!ShotRay(DetectionLayer, out var hit))
+        ResolveHit(range, new Hit(HitSource.Shot, damage, Player.Transform.Forward));
+    }
+
+    /// <summary>The melee clip's blow: a short reach straight ahead, resolved like a shot.</summary>
+    private void MeleeHit() => ResolveHit(MeleeReach, new Hit(HitSource.Melee, MeleeDamage, Player.Transform.Forward));
+
+    private void ResolveHit(float reach, in Hit shot)
+    {
+        if (!ShotRay(DetectionLayer, reach, out var hit))
         {
             return;
         }
 
-        var shot = new Hit(HitSource.Shot, damage, Player.Transform.Forward);
         if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
             // A body bleeds; it is not pushed and keeps no mark.
@@ -164,10 +177,12 @@ public sealed partial class Gun_Controller
         }
     }
 
-    private bool ShotRay(int layerMask, out RaycastHit hit)
+    private bool ShotRay(int layerMask, out RaycastHit hit) => ShotRay(layerMask, range, out hit);
+
+    private bool ShotRay(int layerMask, float reach, out RaycastHit hit)
     {
         var view = mainCamera.Transform;
-        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, range, layerMask);
+        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, reach, layerMask);
     }
 
     /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>

@@ -57,9 +57,14 @@ public sealed partial class Gun_Controller
     /// <summary>Loads one shell; the last shell in reserve or the one that fills the tube ends the loop.</summary>
     private void AddShotgunAmmo()
     {
-        clip += 1;
-        AmmoReserve -= 1;
-        if (AmmoReserve == 0 || clip == AmmoQuantity)
+        // A full tube or an empty reserve takes no shell: the loop only ends.
+        if (clip < AmmoQuantity && AmmoReserve > 0)
+        {
+            clip += 1;
+            AmmoReserve -= 1;
+        }
+
+        if (AmmoReserve <= 0 || clip >= AmmoQuantity)
         {
             ReloadLoop = false;
             EndReload = true;

@@ -79,6 +79,9 @@ public sealed partial class Gun_Controller
 
     private bool MagazineAndReserveEmpty => clip == 0 && AmmoReserve == 0;
 
+    /// <summary>A shotgun's shell loop is under way: its first shell may not be in yet, but the reload is.</summary>
+    private bool LoadingShells => ReloadLoop || EndReload;
+
     /// <summary>The single shot, the aimed single shot and the dry fire under way as the step begins.</summary>
     private (bool Shot, bool ZoomShot, bool Dry) OneShotFlags => (AltFire, AltZoomFire, DryFire);
 
@@ -126,6 +129,13 @@ public sealed partial class Gun_Controller
         AltZoomFire |= inFlight.ZoomShot || (heldOver.ZoomShot && clip >= 1);
         DryFire |= inFlight.Dry || heldOver.Dry;
         heldOver = default;
+        if (AltFire || AltZoomFire)
+        {
+            // A shell fired in the middle of a shotgun's reload ends the shell loop; holding the
+            // trigger on the empty tube then starts a fresh reload.
+            ReloadLoop = EndReload = false;
+        }
+
         if (!oneShotEnded)
         {
             return;
@@ -263,7 +273,7 @@ public sealed partial class Gun_Controller
             }
         }
 
-        if (FireHeld && clip == 0 && AmmoReserve >= 1)
+        if (FireHeld && clip == 0 && AmmoReserve >= 1 && !LoadingShells)
         {
             StopFireSoundLater();
             AltFire = AltZoomFire = ZoomFire = Idle = Move = ZoomIdle = ZoomMove = Fire = Select = false;
@@ -428,7 +438,7 @@ public sealed partial class Gun_Controller
 
     private void ZoomedEmptyReload()
     {
-        if (!FireHeld || !ZoomHeld || clip != 0 || AmmoReserve < 1)
+        if (!FireHeld || !ZoomHeld || clip != 0 || AmmoReserve < 1 || LoadingShells)
         {
             return;
         }

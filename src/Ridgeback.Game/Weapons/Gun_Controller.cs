@@ -204,6 +204,22 @@ public sealed partial class Gun_Controller : Component
         damage = row.Damage;
         AmmoQuantity = row.Mag;
         AmmoReserve = row.Ammo;
+        clip = Math.Min(clip, AmmoQuantity);
+    }
+
+    /// <summary>
+    /// An ammunition box adds a magazine's worth to the reserve, never beyond the reserve a mission
+    /// starts with, so boxes cannot pile up more than the gun table allows.
+    /// </summary>
+    public void PickUpAmmunition()
+    {
+        if (!gundata.IsAlive())
+        {
+            gundata = GunsData.instance;
+        }
+
+        var most = gundata is not null && gundata.TryFind(guntype, out var row) ? row.Ammo : AmmoReserve + AmmoQuantity;
+        AmmoReserve = Math.Max(AmmoReserve, Math.Min(most, AmmoReserve + AmmoQuantity));
     }
 
     /// <summary>Puts the gun away: primary mode, every request cleared, the object hidden (which ends its routines).</summary>

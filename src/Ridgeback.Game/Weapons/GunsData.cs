@@ -10,15 +10,19 @@ namespace Ridgeback.Game.Weapons;
 /// </summary>
 public sealed class GunsData : Component
 {
-    /// <summary>The registered table. Never cleared: guns of the carried rig keep reading it after its scene goes.</summary>
-    public static GunsData? instance;
+    /// <summary>The registered table of the running world; absent once destroyed (guns keep the row values they read).</summary>
+    public static GunsData? instance
+    {
+        get => Singletons.Get<GunsData>();
+        set => Singletons.Set(value);
+    }
 
     /// <summary>The rows, in scene order; lookups by kind take the first matching row.</summary>
     public GunDetails[] Guns = [];
 
     protected override void OnCreated()
     {
-        if (instance.IsAlive())
+        if (instance is not null)
         {
             Destroy(Owner);
             return;

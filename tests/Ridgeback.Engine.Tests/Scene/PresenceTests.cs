@@ -6,13 +6,17 @@ public sealed class PresenceTests
 {
     private sealed class Registry : Component
     {
-        public static Registry? instance;
+        public static Registry? instance
+        {
+            get => Singletons.Get<Registry>();
+            set => Singletons.Set(value);
+        }
 
         public int value = 7;
 
         protected override void OnCreated()
         {
-            if (instance.IsAlive() && instance != this)
+            if (instance is not null && instance != this)
             {
                 Destroy(Owner);
                 return;
@@ -25,7 +29,6 @@ public sealed class PresenceTests
     [Fact]
     public void A_destroyed_singleton_counts_as_absent_so_the_next_one_registers()
     {
-        Registry.instance = null;
         var world = new World();
         var first = world.CreateObject("First").AddComponent<Registry>();
         var second = world.CreateObject("Second").AddComponent<Registry>();
@@ -36,11 +39,39 @@ public sealed class PresenceTests
 
         world.Destroy(first.Owner);
         world.RunFrame(0.016f);
-        Assert.False(Registry.instance.IsAlive());
-        Assert.Equal(7, Registry.instance!.value);
+        Assert.Null(Registry.instance);
+        Assert.True(Singletons.Of(world).Holds(first));
+        Assert.Equal(7, first.value);
 
         var third = world.CreateObject("Third").AddComponent<Registry>();
         Assert.Same(third, Registry.instance);
+    }
+
+    [Fact]
+    public void Each_world_answers_with_its_own_singleton_on_its_own_thread_and_the_last_stepped_one_wins_on_a_shared_thread()
+    {
+        static (World World, Registry Registered) Build(string name)
+        {
+            var world = new World();
+            return (world, world.CreateObject(name).AddComponent<Registry>());
+        }
+
+        var (left, leftRegistry) = Build("Left");
+        var (right, rightRegistry) = Build("Right");
+        Assert.Same(rightRegistry, Registry.instance);
+        left.RunFrame(0.016f);
+        Assert.Same(leftRegistry, Registry.instance);
+        Assert.Same(rightRegistry, Singletons.Of(right).Find<Registry>());
+
+        Registry? seenAway = leftRegistry;
+        var away = new Thread(() => seenAway = Registry.instance);
+        away.Start();
+        away.Join();
+        Assert.Null(seenAway);
+
+        Registry.instance = null;
+        Assert.Null(Singletons.Of(left).Find<Registry>());
+        Assert.Same(rightRegistry, Singletons.Of(right).Find<Registry>());
     }
 
     [Fact]

@@ -20,18 +20,21 @@ internal sealed class ContentWorld : IDisposable
     private readonly string folder;
     private readonly bool ownsFolder;
 
-    /// <summary>A world over the shipped content; with <paramref name="dataFolder"/>, a later run of the program on that player's data.</summary>
-    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null)
+    /// <summary>
+    /// A world over the shipped content (or the copy at <paramref name="contentRoot"/>); with
+    /// <paramref name="dataFolder"/>, a later run of the program on that player's data; <paramref name="clips"/>
+    /// shares sounds already made between worlds.
+    /// </summary>
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
-        ForgetSingletons();
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(ShippedContent.Root);
+        Host = new HeadlessHost(contentRoot ?? ShippedContent.Root);
         var world = Host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
-        AudioSystem.Install(world, new SilentAudioBackend());
+        AudioSystem.Install(world, new SilentAudioBackend(), clips);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);
@@ -50,7 +53,6 @@ internal sealed class ContentWorld : IDisposable
 
     public void Dispose()
     {
-        ForgetSingletons();
         Store.Dispose();
         if (!ownsFolder)
         {
@@ -65,19 +67,5 @@ internal sealed class ContentWorld : IDisposable
         {
             // A store file still held by the platform's cache is cleaned up with the temp folder.
         }
-    }
-
-    /// <summary>Singletons are statics and outlive a test's world; each world starts without them.</summary>
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-        Analytics.instance = null;
-        connectionChecker.Instance = null;
-        Ridgeback.Game.Online.LeaderBoard.updateChecked = false;
-        CurrencyHandler.instance = null;
     }
 }

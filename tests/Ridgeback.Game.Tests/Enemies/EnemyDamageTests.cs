@@ -13,7 +13,6 @@ public sealed class EnemyDamageTests
 
     public EnemyDamageTests()
     {
-        PlayerActivator.Instance = null;
         soldier = new Soldier(host.World, new Vector3(0f, 0f, -5f));
         host.Step();
     }

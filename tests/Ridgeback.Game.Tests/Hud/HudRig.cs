@@ -13,9 +13,6 @@ internal sealed class HudRig
 {
     public HudRig(string template)
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
         Host = new HeadlessHost(ShippedContent.Root, installServices: true);
         Root = World.Spawn(World.Content.GetTemplate(template), Vector3.Zero, Quaternion.Identity);
         Host.Step(2);

@@ -13,8 +13,6 @@ public sealed class PlayerRigTemplateTests
     [Fact]
     public void The_shipped_rig_registers_its_singletons_and_wires_the_player_to_the_hud()
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
         var host = new HeadlessHost(ShippedContent.Root, installServices: true);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
@@ -43,7 +41,10 @@ public sealed class PlayerRigTemplateTests
         }
 
         Assert.Single(activator.AudSrc, s => s.isPlaying);
+        var gunButton = activator.Owner.Transform.Find("Hud/Items/GunButtons/Gun4")!.Owner;
+        Assert.False(gunButton.ActiveInHierarchy);
         activator.EnableGunButton(4, true);
+        Assert.True(gunButton.ActiveInHierarchy, "an unlocked gun's button shows");
         UIManager.Instance.EnableWeaponFocus(2);
         Assert.Equal([2], UIManager.Instance.WeaponsFocus.Select((f, i) => (f, i)).Where(p => p.f.ActiveSelf).Select(p => p.i));
 

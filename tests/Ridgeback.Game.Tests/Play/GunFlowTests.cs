@@ -53,6 +53,25 @@ public sealed class GunFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_shotgun_fired_empty_and_held_reloads_to_a_full_tube_once_and_a_restart_keeps_it_full()
+    {
+        var shotgun = range.Select(Key.Alpha3, "gun_shotgun");
+        range.ClickFire(8f);
+        Assert.Equal(0, shotgun.clip);
+        var rounds = shotgun.AmmoReserve;
+
+        range.Host.HoldMouse(0);
+        range.Host.StepSeconds(8f);
+        range.Host.ReleaseMouse(0);
+
+        Assert.Equal((8, rounds - 8), (shotgun.clip, shotgun.AmmoReserve));
+
+        range.World.ComponentsOf<Ridgeback.Game.Player.Props.PauseMenu>().Single().Restart();
+        range.Host.StepSeconds(2f);
+        Assert.Equal((8, 40), (shotgun.clip, shotgun.AmmoReserve));
+    }
+
+    [Fact]
     public void Key_0_with_the_rifle_in_hand_leaves_it_ready_to_fire()
     {
         var rifle = range.Select(Key.Alpha0, "gun_rifle");

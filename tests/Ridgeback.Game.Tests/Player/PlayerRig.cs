@@ -57,10 +57,6 @@ internal sealed class PlayerRig : IDisposable
 
     public PlayerRig(string? extraObjects = null, Action<SaveStore>? prepareStore = null)
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        Analytics.instance = null;
 
         Platform = new PlatformServices(reachability: () => Online ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable);
         Folder = Path.Combine(Path.GetTempPath(), "ridgeback-player-" + Guid.NewGuid().ToString("N"));

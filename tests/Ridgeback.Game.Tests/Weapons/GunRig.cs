@@ -24,11 +24,6 @@ internal sealed class GunRig : IDisposable
 {
     public GunRig(int magazine = 30, int reserve = 90, bool singleFire = false, bool shotgun = false, bool alternate = false, AnimatorController? controller = null)
     {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        EffectsManager.instance = null;
-        GunsData.instance = null;
         Folder = Path.Combine(Path.GetTempPath(), "ridgeback-guns-" + Guid.NewGuid().ToString("N"));
         Store = SaveStore.OpenIn(Folder);
         World.AddService(Store);

@@ -15,8 +15,6 @@ public sealed class GunTableTests : IDisposable
 
     public GunTableTests()
     {
-        GunsData.instance = null;
-        EffectsManager.instance = null;
         store = SaveStore.OpenIn(folder);
         host.World.AddService(store);
     }

@@ -74,7 +74,7 @@ public sealed class PlayerSpawnPoint : Component
 
     private PlayerActivator? FindOrMakeRig()
     {
-        if (PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is not null)
         {
             return PlayerActivator.Instance;
         }

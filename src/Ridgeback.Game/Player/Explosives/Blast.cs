@@ -11,8 +11,11 @@ namespace Ridgeback.Game.Player.Explosives;
 /// </summary>
 internal static class Blast
 {
-    // Explosions happen on the main thread and never inside one another, so one list serves all.
-    private static readonly List<Collider> Found = new();
+    // Explosions never go off inside one another, so one list per thread serves every world on it.
+    [ThreadStatic]
+    private static List<Collider>? found;
+
+    private static List<Collider> Found => found ??= new List<Collider>();
 
     public static void Detonate(Component explosive, Template? effect, float radius, float force)
     {

@@ -111,7 +111,7 @@ public sealed class PauseMenu : Component
         }
 
         // Through the rig's loading screen when there is one, like every other change of scene.
-        if (PlayerActivator.Instance is { LoadingScreen: { } screen } rig && rig.IsAlive())
+        if (PlayerActivator.Instance is { LoadingScreen: { } screen } rig)
         {
             screen.loadLevel = sceneIndex;
             screen.Owner.SetActive(true);

@@ -1,6 +1,5 @@
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
-using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression.Shop;
 
 namespace Ridgeback.Game.Progression.Holsters;
@@ -98,7 +97,7 @@ public sealed class HolsterHandler : Component
 
     private void PlayClick()
     {
-        if (SettingsManager.Instance.IsLiveIn(World))
+        if (SettingsManager.Instance is not null)
         {
             SettingsManager.Instance.ClickAud?.Play();
         }

@@ -62,7 +62,7 @@ public sealed class MainMenuManager : Component
     {
         World.Time.TimeScale = 1f;
         World.Time.TargetFrameRate = TargetFrameRate;
-        if (PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is not null)
         {
             PlayerActivator.Instance.AllItems?.SetActive(false);
         }
@@ -87,7 +87,7 @@ public sealed class MainMenuManager : Component
             UsernamePopup?.SetActive(true);
         }
 
-        if (SettingsManager.Instance.IsLiveIn(World))
+        if (SettingsManager.Instance is not null)
         {
             SettingsManager.Instance.Bgm?.Enabled = true;
         }
@@ -106,7 +106,7 @@ public sealed class MainMenuManager : Component
     {
         Store?.SetInt(SaveKeys.Avatar, x);
         ShowAvatar(x);
-        if (SettingsManager.Instance.IsLiveIn(World))
+        if (SettingsManager.Instance is not null)
         {
             SettingsManager.Instance.Bgm?.volume = 0.5f;
         }
@@ -134,7 +134,7 @@ public sealed class MainMenuManager : Component
 
     public void PlayClickAudio()
     {
-        if (SettingsManager.Instance.IsLiveIn(World))
+        if (SettingsManager.Instance is not null)
         {
             SettingsManager.Instance.ClickAud?.Play();
         }
@@ -185,7 +185,7 @@ public sealed class MainMenuManager : Component
 
     private void Report(string step)
     {
-        if (Analytics.instance.IsLiveIn(World))
+        if (Analytics.instance is not null)
         {
             Analytics.instance.ProgressionEvent(TutorialEvent, TutorialStatus, step);
         }

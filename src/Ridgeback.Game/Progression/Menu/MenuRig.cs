@@ -22,7 +22,7 @@ public sealed class MenuRig : Component
     protected override void OnCreated()
     {
         // Made at creation, before the menu's own first frame hides the rig's HUD and unlocks its gun buttons.
-        if (!PlayerActivator.Instance.IsLiveIn(World) && playerRig is not null)
+        if (PlayerActivator.Instance is null && playerRig is not null)
         {
             World.Spawn(playerRig, Vector3.Zero, Quaternion.Identity);
         }
@@ -32,7 +32,7 @@ public sealed class MenuRig : Component
     {
         World.Input.CursorLocked = false;
         World.Input.CursorVisible = true;
-        if (!PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is null)
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class MenuRig : Component
     /// <summary>Loads the scene at <paramref name="buildIndex"/> through the loading screen; presses while it loads do nothing.</summary>
     public void LoadDestination(int buildIndex)
     {
-        if (Loading is { Owner.ActiveSelf: true } || !PlayerActivator.Instance.IsLiveIn(World) || PlayerActivator.Instance.LoadingScreen is not { } screen)
+        if (Loading is { Owner.ActiveSelf: true } || PlayerActivator.Instance is null || PlayerActivator.Instance.LoadingScreen is not { } screen)
         {
             return;
         }

@@ -33,7 +33,7 @@ public sealed class GunLevelChecker : Component
 
     protected override void OnEnabled()
     {
-        if (mainholsters && PlayerActivator.Instance.IsLiveIn(World))
+        if (mainholsters && PlayerActivator.Instance is not null)
         {
             PlayerActivator.Instance.EnableGunButton(weaponnumber, true);
         }

@@ -56,7 +56,7 @@ public sealed class ShopManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (PlayerActivator.Instance.IsLiveIn(World))
+        if (PlayerActivator.Instance is not null)
         {
             PlayerActivator.Instance.AllItems?.SetActive(false);
         }
