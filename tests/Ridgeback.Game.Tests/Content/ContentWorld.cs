@@ -4,6 +4,7 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Timeline;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
@@ -34,6 +35,7 @@ internal sealed class ContentWorld : IDisposable
         var world = Host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
+        TimelineContent.Register(world.Content);
         AudioSystem.Install(world, new SilentAudioBackend(), clips);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);

@@ -52,5 +52,5 @@ public sealed class ProfileAndTutorialTests
     /// <summary>The settings screen stores its values when it is made; they are not the profile's.</summary>
     private static bool IsSetting(string key) =>
         key is SaveKeys.AutoShoot or SaveKeys.Vibration or SaveKeys.Quality or SaveKeys.BGMVol or SaveKeys.AllVol
-            or SaveKeys.MouseSensitivity or SaveKeys.InvertLook or SaveKeys.FieldOfView;
+            or SaveKeys.MouseSensitivity or SaveKeys.InvertLook or SaveKeys.FieldOfView or SaveKeys.SubtitleSize or SaveKeys.SubtitleBackground;
 }
