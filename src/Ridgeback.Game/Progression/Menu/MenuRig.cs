@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Progression.Menu;
 
@@ -40,13 +39,7 @@ public sealed class MenuRig : Component
         PlayerActivator.Instance.AllItems?.SetActive(false);
         PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
 
-        // The gun shows the crosshair again when the player is back in a level. Switching one off
-        // takes it out of the list, so the walk goes from the end.
-        var crosshairs = World.ComponentsOf<Crosshair>();
-        for (var i = crosshairs.Count - 1; i >= 0; i--)
-        {
-            crosshairs[i].Owner.SetActive(false);
-        }
+        Crosshairs.PutAway(World);
     }
 
     /// <summary>Loads the scene at <paramref name="buildIndex"/> through the loading screen; presses while it loads do nothing.</summary>
