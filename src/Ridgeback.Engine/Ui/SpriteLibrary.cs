@@ -61,7 +61,16 @@ public sealed class SpriteLibrary
             ["edge_arrow"] = static n => SpritePainter.Paint(n, 256, 256, SpriteShapes.EdgeArrow),
             ["check"] = static n => Shape(n, SpriteShapes.Check),
             ["vignette"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Vignette),
+            ["lock"] = static n => Shape(n, SpriteShapes.Lock),
+            ["bottlecap"] = static n => Shape(n, SpriteShapes.BottleCap),
+            ["banknote"] = static n => Shape(n, SpriteShapes.Banknote),
         };
+        for (var headgear = 0; headgear < 4; headgear++)
+        {
+            var kind = headgear;
+            makers["avatar" + kind] = n => SpritePainter.Paint(n, 96, 96, SpriteShapes.Avatar(kind));
+        }
+
         foreach (var (gun, boxes) in GunIcons.Silhouettes)
         {
             makers[gun] = n => SpritePainter.Paint(n, IconColumns * IconScale, IconRows * IconScale, SpriteShapes.Boxes(boxes, IconColumns, IconRows));

@@ -11,7 +11,7 @@ public sealed class OnlineBoardTests
     [WindowFact]
     public void The_local_service_feeds_the_board_and_without_it_the_cached_rows_show_at_once()
     {
-        using var run = new GameRun("at 3.0 screenshot online.png", "at 3.1 quit");
+        using var run = new GameRun("at 3.0 screenshot online.png", "at 3.1 quit").AsVeteran();
         using (var service = new LocalService(run.Folder))
         {
             service.Upload("Ana", 1200, 1);
@@ -25,7 +25,7 @@ public sealed class OnlineBoardTests
         Assert.Equal(0, run.Run("--config-url", address));
         Assert.Contains("showing the last configuration received", run.Output);
 
-        using var fresh = new GameRun("at 0.6 screenshot empty.png", "at 0.7 quit");
+        using var fresh = new GameRun("at 0.6 screenshot empty.png", "at 0.7 quit").AsVeteran();
         Assert.Equal(0, fresh.Run("--config-url", address));
 
         var online = Screenshot.Load(run.Shot("online.png"));

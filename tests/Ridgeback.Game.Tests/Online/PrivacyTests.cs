@@ -19,7 +19,7 @@ public sealed class PrivacyTests
         board.Content.Host.Step(2);
         var world = board.Content.Host.World;
 
-        world.Find("Menu/Buttons/Settings")!.GetComponent<Button>()!.Press();
+        world.Find("MainMenu/Main/Settings")!.GetComponent<Button>()!.Press();
         world.Find("Settings/Panel/Privacy")!.GetComponent<Button>()!.Press();
         var page = world.ComponentsOf<PrivacyPage>().Single();
         Assert.True(page.Page!.ActiveInHierarchy);

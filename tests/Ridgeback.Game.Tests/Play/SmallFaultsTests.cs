@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
-using Ridgeback.Game.Mission.Range;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Play;
@@ -56,20 +55,22 @@ public sealed class SmallFaultsTests
     }
 
     [Fact]
-    public void Escape_on_the_title_closes_the_open_settings_and_only_then_quits()
+    public void Escape_on_the_main_menu_closes_the_open_settings_and_then_asks_before_quitting()
     {
         using var content = new ContentWorld();
         content.Host.LoadScene(0);
         content.Host.Step(2);
-        var menu = content.Host.World.ComponentsOf<TitleMenu>().Single();
-        menu.Settings();
+        var settings = content.Host.World.ComponentsOf<Ridgeback.Game.Progression.SettingsManager>().Single().Transform.Find("Panel")!.Owner;
+        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Ridgeback.Engine.Ui.Button>()!.Press();
         content.Host.Step();
+        Assert.True(settings.ActiveSelf);
 
         content.Host.Tap(Key.Escape);
-        Assert.False(menu.settingsPanel!.ActiveSelf);
+        Assert.False(settings.ActiveSelf);
         Assert.False(content.Platform.QuitRequested);
 
         content.Host.Tap(Key.Escape);
-        Assert.True(content.Platform.QuitRequested);
+        Assert.True(content.Host.World.Find("MainMenu/QuitConfirm") is not null, "the menu asks first");
+        Assert.False(content.Platform.QuitRequested);
     }
 }
