@@ -20,8 +20,11 @@ public sealed partial class Gun_Controller
     /// <summary>Damage of a melee blow: half a soldier's health.</summary>
     private const float MeleeDamage = 50f;
 
-    /// <summary>Blood shows half a unit toward the viewer's side of the body rather than inside it.</summary>
-    private static readonly Vector3 BloodOffset = new(0f, 0f, -0.5f);
+    /// <summary>
+    /// Blood shows a little in front of the wound, on the shooter's side. A fixed half unit toward
+    /// world -Z would put it behind every soldier the player faces down a -Z lane, where no one sees it.
+    /// </summary>
+    private const float BloodLift = 0.08f;
 
     [NonSerialized]
     private int shownClip = -1;
@@ -156,7 +159,7 @@ public sealed partial class Gun_Controller
         if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
             // A body bleeds; it is not pushed and keeps no mark.
-            effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
+            effectsmanager?.BloodSplatter(hit.point - (mainCamera.Transform.Forward * BloodLift), MathX.LookRotation(hit.normal));
             return;
         }
 
