@@ -53,7 +53,7 @@ public sealed class LeaderBoardTests
         board.Connect();
 
         board.OpenMenu();
-        board.StepUntil(() => false, 0.3);
+        await board.StepUntilAsync(async () => (await board.Service!.Store.TopScoresAsync(1, 5)).Count == 2);
 
         Assert.True(board.Client!.IsSignedIn);
         Assert.False(string.IsNullOrEmpty(board.Content.Store.GetString(RemoteConfigClient.TokenKey)));
