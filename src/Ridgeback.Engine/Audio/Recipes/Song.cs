@@ -28,17 +28,20 @@ public sealed record Song(
         Arpeggio: false,
         PadCutoffHz: 1100f);
 
-    /// <summary>Driving and tense: a faster minor progression with a running arpeggio for missions.</summary>
+    /// <summary>
+    /// Steady rather than frantic, so it can run under a whole mission: a minor i-VI-III-VII loop turning
+    /// to the dominant at the end, a kick on one and three, off-beat hats and a soft arpeggio.
+    /// </summary>
     public static readonly Song Mission = new(
-        Bpm: 120,
-        Chords: [(50, true), (46, false), (48, false), (45, false), (50, true), (46, false), (43, true), (45, false)],
+        Bpm: 100,
+        Chords: [(50, true), (46, false), (53, false), (48, false), (50, true), (46, false), (43, true), (45, false)],
         BeatsPerChord: 8,
-        Kick: "x..x..x.x..x..x.",
-        Snare: "....x.......x..x",
-        Hat: "xxx.xxx.xxx.xxxx",
-        Bass: "0.00.00.0.00.02.",
+        Kick: "x.......x.......",
+        Snare: "....x.......x...",
+        Hat: "..x...x...x...x.",
+        Bass: "0.....0...2.1...",
         Arpeggio: true,
-        PadCutoffHz: 1500f);
+        PadCutoffHz: 1200f);
 
     public int Beats => Chords.Length * BeatsPerChord;
 }
