@@ -42,7 +42,7 @@ public sealed class AudioSystem : IFrameSystem
         world.AddService(system.Mixer);
         world.AddService(system.Clips);
         world.Content.RegisterAssets<AudioClip>(system.Clips.Find);
-        world.AddSystem(FramePhase.BeforeDraw, system);
+        world.AddSystem(SystemSlot.Audio, system);
         return system;
     }
 
