@@ -14,6 +14,8 @@ using Ridgeback.Game.Player;
 using Ridgeback.Game.Player.Explosives;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 
 namespace Ridgeback.Bench;
 
@@ -41,6 +43,7 @@ public sealed class ArsenalBench : IBenchmark
         AnimationContent.Register(world.Content);
         var sound = new SilentAudioBackend();
         AudioSystem.Install(world, sound);
+        GameAssets.Install(world);
         UiSystem.Of(world);
         BuildRange(world);
         var rig = world.Spawn(world.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);

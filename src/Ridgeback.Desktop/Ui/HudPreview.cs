@@ -8,6 +8,7 @@ using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player.Props;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Ui;
 
@@ -47,6 +48,7 @@ public static class HudPreview
         var yard = new WorldRenderer(scene);
         var world = new World(7, new Ridgeback.Engine.Content.ContentLibrary(content));
         EngineServices.Install(world);
+        GameAssets.Install(world);
         var widgets = UiSystem.Of(world);
         widgets.ScreenSize = new Vector2(width, height);
         var pointer = Stage(world, screen);

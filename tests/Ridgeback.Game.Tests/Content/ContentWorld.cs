@@ -8,6 +8,7 @@ using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Content;
 
@@ -31,6 +32,7 @@ internal sealed class ContentWorld : IDisposable
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
         AudioSystem.Install(world, new SilentAudioBackend());
+        GameAssets.Install(world);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);

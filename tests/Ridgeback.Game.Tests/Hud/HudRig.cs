@@ -5,6 +5,7 @@ using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Hud;
 
@@ -14,6 +15,7 @@ internal sealed class HudRig
     public HudRig(string template)
     {
         Host = new HeadlessHost(ShippedContent.Root, installServices: true);
+        GameAssets.Install(Host.World);
         Root = World.Spawn(World.Content.GetTemplate(template), Vector3.Zero, Quaternion.Identity);
         Host.Step(2);
     }

@@ -4,6 +4,7 @@ using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Weapons;
+using Ridgeback.Game.Assets.Sounds;
 
 namespace Ridgeback.Game.Tests.Weapons;
 

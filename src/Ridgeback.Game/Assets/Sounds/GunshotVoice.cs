@@ -1,10 +1,10 @@
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// The character of one gun's report, as numbers. Each gun differs in where its crack sits, how
 /// heavy and long its thump is, and how much room it excites.
 /// </summary>
-public readonly record struct GunshotVoice(
+internal readonly record struct GunshotVoice(
     float Length,
     float CrackHz,
     float CrackQ,

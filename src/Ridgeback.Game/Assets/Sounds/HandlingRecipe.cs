@@ -1,12 +1,12 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// The small mechanical noises of handling a gun. Each is a few scrapes (noise swept through a
 /// band) and clacks (a tick, a bright burst and a short metallic ring) placed in time.
 /// </summary>
-public static class HandlingRecipe
+internal static class HandlingRecipe
 {
     /// <summary>A metal part hitting its stop; <paramref name="weight"/> 0..1 lowers and lengthens it for heavier parts.</summary>
     public static void Clack(float[] buffer, SynthContext c, float at, float gain, float weight)

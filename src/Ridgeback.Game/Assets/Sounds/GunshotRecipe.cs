@@ -1,9 +1,9 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>Gun reports: a transient click, a filtered noise crack, a falling thump, a dark tail and a room.</summary>
-public static class GunshotRecipe
+internal static class GunshotRecipe
 {
     public static float[] Shot(SynthContext c, GunshotVoice voice)
     {

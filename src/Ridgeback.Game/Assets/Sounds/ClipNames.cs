@@ -1,4 +1,4 @@
-namespace Ridgeback.Engine.Audio;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>Every clip the game can ask <see cref="ClipLibrary"/> for, by the name scene files use.</summary>
 public static class ClipNames

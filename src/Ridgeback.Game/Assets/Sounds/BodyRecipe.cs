@@ -1,9 +1,9 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>Sounds of the player's body: footsteps on each surface, jump, landing and crouch.</summary>
-public static class BodyRecipe
+internal static class BodyRecipe
 {
     /// <summary>
     /// A step on concrete: heel then toe, each a dull low knock with a little grit on top.

@@ -1,11 +1,11 @@
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// The shape of one radio call: syllables as (pitch in semitones above the speaker's base,
 /// length in seconds), and the speaker's base pitch in Hz. It is a stand-in for a voice: the
 /// rhythm and melody of a short phrase, so each call is recognisable by ear.
 /// </summary>
-public sealed record RadioPhrase(float BaseHz, (float Semitones, float Seconds)[] Syllables)
+internal sealed record RadioPhrase(float BaseHz, (float Semitones, float Seconds)[] Syllables)
 {
     /// <summary>"Target down!": two short, one falling long.</summary>
     public static readonly RadioPhrase Kill1 = new(120f, [(4f, 0.12f), (2f, 0.12f), (5f, 0.3f)]);

@@ -1,11 +1,13 @@
 using Ridgeback.Engine.Audio;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 
-namespace Ridgeback.Engine.Tests.Audio;
+namespace Ridgeback.Game.Tests.Assets;
 
 /// <summary>The sounds carry the character the game needs, measured since they cannot be heard here.</summary>
 public sealed class ClipCharacterTests
 {
-    private static readonly ClipLibrary Library = new();
+    private static readonly ClipLibrary Library = GameLibrary();
 
     private static (double Centroid, double Decay, double Low) Features(string name)
     {
@@ -97,4 +99,12 @@ public sealed class ClipCharacterTests
     }
 
     private static double Ratio(double a, double b) => Math.Max(a, b) / Math.Min(a, b);
+
+    /// <summary>A library with the game's sounds, as a world of the game has it.</summary>
+    private static ClipLibrary GameLibrary()
+    {
+        var library = new ClipLibrary();
+        GameAssets.AddSoundsTo(library);
+        return library;
+    }
 }

@@ -1,17 +1,19 @@
 using System.Reflection;
 using Ridgeback.Engine.Audio;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Tests.Audio;
+namespace Ridgeback.Game.Tests.Assets;
 
 /// <summary>Every synthesised clip is a well-formed sound: repeatable, audible, in range, centred and click-free.</summary>
 public sealed class ClipLibraryTests
 {
-    private static readonly ClipLibrary Library = new();
+    private static readonly ClipLibrary Library = GameLibrary();
 
-    public static TheoryData<string> AllNames => new(ClipLibrary.Names);
+    public static TheoryData<string> AllNames => new(Library.Names);
 
-    public static TheoryData<string> OneShotNames => new(ClipLibrary.Names.Except(ClipNames.Loops));
+    public static TheoryData<string> OneShotNames => new(Library.Names.Except(ClipNames.Loops));
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -43,7 +45,7 @@ public sealed class ClipLibraryTests
     [Fact]
     public void Same_name_gives_the_same_samples_in_a_fresh_library()
     {
-        var fresh = new ClipLibrary();
+        var fresh = GameLibrary();
         foreach (var name in new[] { ClipNames.RifleShot, ClipNames.StepMetal2, ClipNames.RadioKill1, ClipNames.HelicopterLoop })
         {
             Assert.True(Library.Get(name).Samples.SequenceEqual(fresh.Get(name).Samples), name);
@@ -66,7 +68,15 @@ public sealed class ClipLibraryTests
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToHashSet();
 
-        Assert.Equal(listed.Order(StringComparer.Ordinal), ClipLibrary.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(listed.Order(StringComparer.Ordinal), Library.Names.Order(StringComparer.Ordinal));
         Assert.All(ClipNames.ConcreteSteps.Concat(ClipNames.MetalSteps).Concat(ClipNames.GunShots), n => Assert.Contains(n, listed));
+    }
+
+    /// <summary>A library with the game's sounds, as a world of the game has it.</summary>
+    private static ClipLibrary GameLibrary()
+    {
+        var library = new ClipLibrary();
+        GameAssets.AddSoundsTo(library);
+        return library;
     }
 }

@@ -1,4 +1,4 @@
-namespace Ridgeback.Engine.Tests.Audio;
+namespace Ridgeback.Game.Tests.Assets;
 
 /// <summary>Numbers that stand in for listening: loudness, colour, length of the envelope, and the joins.</summary>
 public static class ClipMeasure

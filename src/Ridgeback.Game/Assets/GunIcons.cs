@@ -1,4 +1,4 @@
-namespace Ridgeback.Engine.Ui;
+namespace Ridgeback.Game.Assets;
 
 /// <summary>
 /// Side views of the guns, muzzle to the right, as boxes (left, top, right, bottom) on a 32 × 12

@@ -1,13 +1,13 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// Renders a <see cref="Song"/> as a seamless loop: pads, bass, drums and an optional arpeggio
 /// are rendered past the end, the overhang is folded back onto the start, and the room is added
 /// as if the loop had already been playing.
 /// </summary>
-public static class MusicRecipe
+internal static class MusicRecipe
 {
     private const int StepsPerBeat = 4;
 

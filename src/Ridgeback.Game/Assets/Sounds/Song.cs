@@ -1,11 +1,11 @@
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// A short looping piece as data. Patterns are one bar of sixteen steps: 'x' plays, '.' rests
 /// (in <see cref="Bass"/>, a digit plays the chord tone of that index, '0' the root). Chords
 /// are MIDI roots with a minor flag, each lasting <see cref="BeatsPerChord"/>.
 /// </summary>
-public sealed record Song(
+internal sealed record Song(
     int Bpm,
     (int Root, bool Minor)[] Chords,
     int BeatsPerChord,

@@ -1,13 +1,13 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// A hovering helicopter: the chop of the main rotor blades, the buzz of the tail rotor, the
 /// turbine's whine and a bed of engine noise. Every periodic part fits a whole number of cycles
 /// into the loop so it repeats without a seam.
 /// </summary>
-public static class HelicopterRecipe
+internal static class HelicopterRecipe
 {
     private const float LoopSeconds = 2f;
     private const int BladePasses = 22;

@@ -1,9 +1,9 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>Bullets striking things, and the big explosion.</summary>
-public static class ImpactRecipe
+internal static class ImpactRecipe
 {
     /// <summary>A wet, dull thud with a short squelch: nothing bright, nothing ringing.</summary>
     public static float[] Flesh(SynthContext c)

@@ -1,12 +1,12 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>
 /// Radio calls: a squelch burst, a buzzing "voice" shaped by two formant filters and a phrase's
 /// melody, a bed of hiss, all squeezed into the narrow band of a field radio and overdriven.
 /// </summary>
-public static class RadioRecipe
+internal static class RadioRecipe
 {
     private const float Squelch = 0.07f;
     private const float Gap = 0.03f;

@@ -1,9 +1,9 @@
 using Ridgeback.Engine.Audio.Synthesis;
 
-namespace Ridgeback.Engine.Audio.Recipes;
+namespace Ridgeback.Game.Assets.Sounds;
 
 /// <summary>Menu and reward sounds: clean tones, so they never get mistaken for the world.</summary>
-public static class InterfaceRecipe
+internal static class InterfaceRecipe
 {
     public static float[] MenuClick(SynthContext c)
     {
