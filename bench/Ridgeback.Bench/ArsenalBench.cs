@@ -9,13 +9,13 @@ using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Player.Explosives;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
-using Ridgeback.Game.Assets;
-using Ridgeback.Game.Assets.Sounds;
 
 namespace Ridgeback.Bench;
 

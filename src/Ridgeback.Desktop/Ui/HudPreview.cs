@@ -6,9 +6,9 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player.Props;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Ui;
 

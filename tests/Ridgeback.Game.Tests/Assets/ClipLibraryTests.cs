@@ -1,8 +1,8 @@
 using System.Reflection;
 using Ridgeback.Engine.Audio;
+using Ridgeback.Engine.Audio.Synthesis;
 using Ridgeback.Game.Assets;
 using Ridgeback.Game.Assets.Sounds;
-using Ridgeback.Engine.Audio.Synthesis;
 
 namespace Ridgeback.Game.Tests.Assets;
 

@@ -5,10 +5,10 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Content;
 

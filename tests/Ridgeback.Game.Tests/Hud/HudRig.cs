@@ -3,9 +3,9 @@ using System.Reflection;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Hud;
 

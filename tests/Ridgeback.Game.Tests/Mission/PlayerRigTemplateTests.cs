@@ -3,9 +3,9 @@ using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Mission;
 

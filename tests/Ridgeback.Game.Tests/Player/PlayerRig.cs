@@ -5,10 +5,10 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Progression;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Player;
 

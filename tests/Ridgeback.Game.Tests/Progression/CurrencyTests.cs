@@ -1,8 +1,8 @@
 using Ridgeback.Engine.Audio;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Tests.Content;
-using Ridgeback.Game.Assets.Sounds;
 
 namespace Ridgeback.Game.Tests.Progression;
 

@@ -4,10 +4,10 @@ using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
-using Ridgeback.Game.Scripting.Triggers;
-using Ridgeback.Game.Tests.Feel;
 using Ridgeback.Game.Assets;
 using Ridgeback.Game.Assets.Sounds;
+using Ridgeback.Game.Scripting.Triggers;
+using Ridgeback.Game.Tests.Feel;
 
 namespace Ridgeback.Game.Tests.Scripting;
 

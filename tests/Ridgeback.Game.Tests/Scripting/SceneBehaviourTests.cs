@@ -2,10 +2,10 @@ using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
-using Ridgeback.Game.Scripting.Behaviours;
-using Ridgeback.Game.Tests.Feel;
 using Ridgeback.Game.Assets;
 using Ridgeback.Game.Assets.Sounds;
+using Ridgeback.Game.Scripting.Behaviours;
+using Ridgeback.Game.Tests.Feel;
 
 namespace Ridgeback.Game.Tests.Scripting;
 
