@@ -1,6 +1,5 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test, the end-to-end runs of the real window included.
-# On a machine without a display the whole run happens under a virtual X server.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -9,11 +8,7 @@ cd "$(dirname "$0")/.."
 dotnet build Ridgeback.sln -c Release -warnaserror
 dotnet format Ridgeback.sln --verify-no-changes --no-restore
 
-test_command=(dotnet test Ridgeback.sln -c Release --no-build --logger "console;verbosity=normal" "$@")
-
-if [ -n "${DISPLAY:-}" ]; then
-  "${test_command[@]}"
-else
-  # Tests that open a window find the display through DISPLAY; one virtual server serves them all.
-  xvfb-run -a -s "-screen 0 1280x720x24" "${test_command[@]}"
-fi
+# Tests that open a window start a virtual X server of their own for the run (see
+# tests/Ridgeback.Desktop.Tests/VirtualDisplay.cs), so parallel runs and other programs on a shared
+# display cannot disturb them; no display is needed here.
+dotnet test Ridgeback.sln -c Release --no-build --logger "console;verbosity=normal" "$@"

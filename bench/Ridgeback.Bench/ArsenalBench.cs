@@ -41,7 +41,8 @@ public sealed class ArsenalBench : IBenchmark
         var world = host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
-        var sound = new SilentAudioBackend();
+        // Every voice of the minute is counted, so this run keeps them all.
+        var sound = new SilentAudioBackend(capacity: 1 << 20);
         AudioSystem.Install(world, sound);
         GameAssets.Install(world);
         UiSystem.Of(world);

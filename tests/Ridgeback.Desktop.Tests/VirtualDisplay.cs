@@ -4,8 +4,9 @@ using Ridgeback.Desktop.Rendering;
 namespace Ridgeback.Desktop.Tests;
 
 /// <summary>
-/// Finds a display for window tests: the one in DISPLAY when it answers, else a private Xvfb
-/// started for this test run and stopped when the run ends.
+/// The display for window tests: a private Xvfb started for this test run and stopped when it ends, so
+/// another program drawing on a shared display (or a second test run) cannot disturb the pictures or
+/// take the window away. Without Xvfb, the display in DISPLAY serves when it answers.
 /// </summary>
 internal static class VirtualDisplay
 {
@@ -19,7 +20,7 @@ internal static class VirtualDisplay
 
     private static string? Provide()
     {
-        if (!OperatingSystem.IsLinux() || DisplayProbe.IsDisplayAvailable())
+        if (!OperatingSystem.IsLinux())
         {
             return null;
         }
@@ -27,33 +28,35 @@ internal static class VirtualDisplay
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            return "no display and no Xvfb: set DISPLAY, run under xvfb-run, or install xvfb (scripts/setup.sh)";
+            return DisplayProbe.IsDisplayAvailable()
+                ? null
+                : "no display and no Xvfb: set DISPLAY, run under xvfb-run, or install xvfb (scripts/setup.sh)";
         }
 
-        for (var number = 90 + Environment.ProcessId % 50; number < 200; number++)
+        // -displayfd lets the server take the first free display number itself and tell us which, so two
+        // runs starting at once never pick the same one.
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(50);
-            }
-
-            NativeProcess.SetEnvironment("DISPLAY", $":{number}");
-            return DisplayProbe.IsDisplayAvailable() ? null : $"Xvfb on :{number} did not answer";
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        });
+        if (server is null)
+        {
+            return "Xvfb did not start";
         }
 
-        return "no free X display number for Xvfb";
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            Stop();
+            return "Xvfb did not say which display it opened";
+        }
+
+        NativeProcess.SetEnvironment("DISPLAY", $":{number.Result.Trim()}");
+        return DisplayProbe.IsDisplayAvailable() ? null : $"Xvfb on :{number.Result.Trim()} did not answer";
     }
 
     private static void Stop()

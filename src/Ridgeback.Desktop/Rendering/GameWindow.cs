@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ridgeback.Desktop.Rendering;
@@ -40,7 +42,17 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        unsafe
+        {
+            Raylib.SetTraceLogCallback(&WatchOpening);
+        }
+
         Raylib.InitWindow(width, height, title);
+        unsafe
+        {
+            Raylib.SetTraceLogCallback(null);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             return null;
@@ -89,4 +101,31 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// raylib's log while the window opens. When the display went away after the check, or cannot give
+    /// a GL context, raylib reports it and then goes on into GL calls that crash the process; the report
+    /// is the last moment to leave cleanly, so the program stops there with the no-display message.
+    /// </summary>
+    /// <summary>GLFW errors that leave no GL context behind: no OpenGL on the display, no such version, no pixel format, no display at all.</summary>
+    private static bool MeansNoContext(string message) =>
+        message.StartsWith("GLFW: Error: ", StringComparison.Ordinal)
+        && message.Length >= 18
+        && message.AsSpan(13, 5) is "65542" or "65543" or "65545" or "65550";
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void WatchOpening(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        if (level >= (int)TraceLogLevel.Warning)
+        {
+            Console.Error.WriteLine($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+        }
+
+        if (message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) || MeansNoContext(message))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            Environment.Exit(1);
+        }
+    }
 }

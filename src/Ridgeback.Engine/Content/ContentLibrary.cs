@@ -11,6 +11,9 @@ public sealed class ContentLibrary
 {
     public const string RootVariable = "RIDGEBACK_CONTENT";
 
+    /// <summary>How many templates may be based one on the next; each level is a nested read, and the stack is finite.</summary>
+    public const int MaxTemplateDepth = 32;
+
     private readonly object gate = new();
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> templatesLoading = new(StringComparer.Ordinal);
@@ -89,6 +92,11 @@ public sealed class ContentLibrary
                 return cached;
             }
 
+            if (templatesLoading.Count >= MaxTemplateDepth)
+            {
+                throw new ContentException($"templates based on one another more than {MaxTemplateDepth} deep, at '{name}'");
+            }
+
             if (!templatesLoading.Add(name))
             {
                 throw new ContentException($"template '{name}' contains itself");
@@ -107,11 +115,16 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>Whether a name read from data stays inside its folder: no "..", no absolute or drive path.</summary>
+    public static bool IsConfinedName(string name) =>
+        name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && !System.IO.Path.IsPathRooted(name)
+        && !name.Contains('\\') && !name.Contains(':') && !name.Contains('\0');
+
     public string TemplatePath(string name) => System.IO.Path.Combine(Root, "templates", name + ".json");
 
     private Template LoadTemplate(string name)
     {
-        if (name.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(name))
+        if (!IsConfinedName(name))
         {
             throw new ContentException($"'{name}' is not a template name");
         }

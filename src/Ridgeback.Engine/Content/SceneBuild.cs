@@ -42,7 +42,7 @@ internal sealed class SceneBuild
     {
         for (var i = 0; i < count && !AllBuilt; i++)
         {
-            Roots.Add(BuildObject(rootEntries[nextRoot++], null));
+            Roots.Add(Confined(() => BuildObject(rootEntries[nextRoot++], null)));
         }
     }
 
@@ -54,12 +54,34 @@ internal sealed class SceneBuild
             context.ObjectPath = path;
             context.Component = component.GetType().Name;
             context.Field = null;
-            FieldWriter.SetFields(component, json, context, static key => key is "type" or "enabled");
+            Confined(() => FieldWriter.SetFields(component, json, context, static key => key is "type" or "enabled"));
         }
 
         context.ObjectPath = null;
         context.Component = null;
     }
+
+    /// <summary>
+    /// Runs a step of the build so that whatever the data provokes (a lone surrogate that no string can
+    /// hold, a value a setter refuses) leaves as the loader's own error, naming where it was read.
+    /// </summary>
+    private T Confined<T>(Func<T> step)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception error) when (error is not ContentException and not OutOfMemoryException)
+        {
+            throw context.Error($"cannot be read ({error.GetType().Name}: {error.Message})", error);
+        }
+    }
+
+    private void Confined(Action step) => Confined(() =>
+    {
+        step();
+        return true;
+    });
 
     public SceneObject? FindObject(string path)
     {
@@ -181,6 +203,7 @@ internal sealed class SceneBuild
         if (json.TryGetProperty("position", out var position))
         {
             obj.Transform.LocalPosition = Read<Vector3>(position, "position");
+            RangeCheck.Value(obj.Transform.LocalPosition, -RangeCheck.Reach, RangeCheck.Reach, context);
         }
 
         if (json.TryGetProperty("rotation", out var rotation))
@@ -191,6 +214,7 @@ internal sealed class SceneBuild
         if (json.TryGetProperty("scale", out var scale))
         {
             obj.Transform.LocalScale = Read<Vector3>(scale, "scale");
+            RangeCheck.Value(obj.Transform.LocalScale, -RangeCheck.Scale, RangeCheck.Scale, context);
         }
 
         context.Field = null;

@@ -29,15 +29,43 @@ public sealed class SceneList
         var names = new List<string>();
         foreach (var item in scenes.EnumerateArray())
         {
+            if (item.ValueKind == JsonValueKind.String && HoldsLoneSurrogate(item))
+            {
+                throw new ContentException(path, null, null, $"scenes[{names.Count}]", "a scene name must be valid text");
+            }
+
             if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
             {
                 throw new ContentException(path, null, null, $"scenes[{names.Count}]", "expected a scene name");
             }
 
+            if (!ContentLibrary.IsConfinedName(item.GetString()!))
+            {
+                throw new ContentException(path, null, null, $"scenes[{names.Count}]", $"'{item.GetString()}' is not a scene name: scenes stay in this folder (no '..', no absolute path)");
+            }
+
             names.Add(item.GetString()!);
         }
 
+        if (names.Count == 0)
+        {
+            throw new ContentException(path, null, null, "scenes", "the list names no scene (the first is the one the game opens)");
+        }
+
         return new SceneList(Path.GetDirectoryName(path)!, names);
+    }
+
+    private static bool HoldsLoneSurrogate(JsonElement item)
+    {
+        try
+        {
+            _ = item.GetString();
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
     }
 
     public int IndexOf(string name)

@@ -190,7 +190,23 @@ internal static class ValueReader
     private static object ReadAsset(JsonElement json, Type type, ReadContext context)
     {
         var name = Expect(json, JsonValueKind.String, $"the name of a {type.Name}", context).GetString()!;
-        return context.Library.ResolveAsset(type, name) ?? throw context.Error($"no {type.Name} named '{name}'");
+        if (!ContentLibrary.IsConfinedName(name))
+        {
+            throw context.Error($"'{name}' is not a {type.Name} name (no '..', no absolute path)");
+        }
+
+        object? asset;
+        try
+        {
+            asset = context.Library.ResolveAsset(type, name);
+        }
+        catch (Exception error) when (error is not ContentException and not OutOfMemoryException)
+        {
+            // A bad model or sound file: say which object asked for it, and keep what the file's own reader said.
+            throw context.Error($"the {type.Name} '{name}' cannot be loaded: {error.Message}", error);
+        }
+
+        return asset ?? throw context.Error($"no {type.Name} named '{name}'");
     }
 
     private static object ReadArray(JsonElement json, Type element, ReadContext context)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Physics;
@@ -15,15 +16,19 @@ public sealed class BallSocketJoint : Component
     public Rigidbody? connectedBody;
 
     /// <summary>The joint's point, in this object's own space.</summary>
+    [DataRange(-1e4, 1e4)]
     public Vector3 anchor;
 
     /// <summary>The bone's length axis, in this object's own space; swing and twist are measured about it.</summary>
+    [DataRange(-1e4, 1e4)]
     public Vector3 axis = Vector3.UnitY;
 
     /// <summary>Largest swing away from the axis, in degrees.</summary>
+    [DataRange(0, 180)]
     public float coneLimit = 45f;
 
     /// <summary>Largest twist either way about the axis, in degrees.</summary>
+    [DataRange(0, 180)]
     public float twistLimit = 30f;
 
     private BallSocket? socket;

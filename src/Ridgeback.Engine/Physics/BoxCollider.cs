@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 
 namespace Ridgeback.Engine.Physics;
 
@@ -6,6 +7,7 @@ namespace Ridgeback.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full edge lengths, before the object's scale.</summary>
+    [DataRange(0, 1e4)]
     public Vector3 size = Vector3.One;
 
     public override ColliderKind Kind => ColliderKind.Box;

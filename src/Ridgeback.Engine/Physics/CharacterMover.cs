@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 
 namespace Ridgeback.Engine.Physics;
 
@@ -10,18 +11,23 @@ namespace Ridgeback.Engine.Physics;
 /// </summary>
 public sealed class CharacterMover : Collider
 {
+    [DataRange(0.01, 100)]
     public float radius = 0.5f;
 
     /// <summary>Full height, both caps included.</summary>
+    [DataRange(0.01, 100)]
     public float height = 2f;
 
     /// <summary>Tallest ledge climbed without a jump.</summary>
+    [DataRange(0, 100)]
     public float stepOffset = 0.3f;
 
     /// <summary>Steepest slope, in degrees, the character can walk up and stand on.</summary>
+    [DataRange(0, 90)]
     public float slopeLimit = 45f;
 
     /// <summary>Gap kept to what the capsule touches, so moves never start inside geometry.</summary>
+    [DataRange(0, 1)]
     public float skinWidth = 0.02f;
 
     private readonly CapsuleMotion motion = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Physics;
@@ -14,6 +15,7 @@ public abstract class Collider : Component
     public bool isTrigger;
 
     /// <summary>Offset of the shape from the object's origin, in the object's own axes.</summary>
+    [DataRange(-1e5, 1e5)]
     public Vector3 center;
 
     internal SpaceShape? Shape { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Physics;
@@ -12,11 +13,14 @@ namespace Ridgeback.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     /// <summary>Mass in kilograms.</summary>
+    [DataRange(1e-3, 1e6)]
     public float mass = 1f;
 
     /// <summary>Fraction of velocity lost per second to air resistance.</summary>
+    [DataRange(0, 1e4)]
     public float drag;
 
+    [DataRange(0, 1e4)]
     public float angularDrag = 0.05f;
 
     public bool useGravity = true;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 
 namespace Ridgeback.Engine.Physics;
 
 /// <summary>A sphere collider; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
+    [DataRange(0, 1e4)]
     public float radius = 0.5f;
 
     public override ColliderKind Kind => ColliderKind.Sphere;

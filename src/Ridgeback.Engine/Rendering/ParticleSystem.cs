@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 
@@ -14,21 +15,29 @@ public sealed class ParticleSystem : Component
     /// <summary>"blood", "smoke", "sparks", "fire", "debris" or "muzzle smoke"; empty for plain white puffs.</summary>
     public string preset = string.Empty;
 
+    [DataRange(0, 3600)]
     public float? lifetime;
+    [DataRange(-1e4, 1e4)]
     public float? startSpeed;
+    [DataRange(0, 1e3)]
     public float? startSize;
+    [DataRange(0, 1e3)]
     public float? endSize;
     public Color? startColor;
     public Color? endColor;
+    [DataRange(-100, 100)]
     public float? gravityModifier;
 
     /// <summary>Most particles alive at once at the highest quality.</summary>
+    [DataRange(0, 100000)]
     public int? maxParticles;
 
     /// <summary>Particles per second emitted while enabled; 0 emits only on request.</summary>
+    [DataRange(0, 100000)]
     public float emissionRate;
 
     /// <summary>Particles emitted at once each time the component is enabled.</summary>
+    [DataRange(0, 100000)]
     public int burstOnEnable;
 
     private ParticlePool? pool;

@@ -18,8 +18,32 @@ public static class SaveTrouble
     public static string OfOpen(SaveStoreException error, string path) => error switch
     {
         SaveStoreLockedException => "Another copy of Ridgeback is using your save, so this one will not save. Close the other copy and start again to keep your progress.",
-        _ => $"Your progress will not be saved: {(error.InnerException is SqliteException sqlite ? Reason(sqlite) : "the save file cannot be used")} ({path}). {WhatToDo(path)}",
+        _ => $"Your progress will not be saved: {(error.InnerException is SqliteException sqlite ? Reason(sqlite) : ReasonOnDisk(path))} ({path}). {WhatToDo(path)}",
     };
+
+    /// <summary>What the file system shows about a save that could not be opened, when SQLite gave no reason.</summary>
+    private static string ReasonOnDisk(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "a folder stands where the save file should be";
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly) ? "the save file is read-only" : "the save file cannot be used";
+        }
+
+        var folder = Path.GetDirectoryName(path);
+        if (File.Exists(path) && !File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite))
+        {
+            return "the save file is read-only";
+        }
+
+        return folder is not null && Directory.Exists(folder) && !File.GetUnixFileMode(folder).HasFlag(UnixFileMode.UserWrite)
+            ? "the save folder is read-only"
+            : "the save file cannot be used";
+    }
 
     private static string Reason(SqliteException error) => error.SqliteErrorCode switch
     {

@@ -23,13 +23,13 @@ public static class GameAssets
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // A library shared between worlds already has the sounds.
         var clips = ClipLibrary.Of(world);
-        if (clips.Knows(ClipNames.RifleShot))
+        if (!clips.Knows(ClipNames.RifleShot))
         {
-            return;
+            AddSoundsTo(clips);
         }
 
-        AddSoundsTo(clips);
         ParticleLooks.AddTo(ParticlePresets.Of(world));
         var sprites = UiSystem.Of(world).Sprites;
         foreach (var (gun, boxes) in GunIcons.Silhouettes)

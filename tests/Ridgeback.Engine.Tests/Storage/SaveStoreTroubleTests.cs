@@ -67,6 +67,27 @@ public sealed class SaveStoreTroubleTests
         }
     }
 
+    [Fact]
+    public void Why_a_save_could_not_be_opened_is_said_in_plain_words()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var failed = new SaveStoreException("cannot use the save file");
+        File.WriteAllBytes(folder.SavePath, []);
+        File.SetUnixFileMode(folder.SavePath, UnixFileMode.UserRead);
+        Assert.Contains("not be saved: the save file is read-only", SaveTrouble.OfOpen(failed, folder.SavePath));
+
+        File.Delete(folder.SavePath);
+        Directory.CreateDirectory(folder.SavePath);
+        Assert.Contains("a folder stands where the save file should be", SaveTrouble.OfOpen(failed, folder.SavePath));
+
+        Assert.Contains("Another copy of Ridgeback is using your save", SaveTrouble.OfOpen(new SaveStoreLockedException("locked"), folder.SavePath));
+    }
+
     /// <summary>Caps the file at the pages it has, so the next write that needs a page fails as on a full disk.</summary>
     private static void FillTheDisk(SaveStore store)
     {

@@ -21,17 +21,21 @@ internal sealed class ContentWorld : IDisposable
     private readonly string folder;
     private readonly bool ownsFolder;
 
-    /// <summary>A world over the shipped content; with <paramref name="dataFolder"/>, a later run of the program on that player's data.</summary>
-    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null)
+    /// <summary>
+    /// A world over the shipped content (or the copy at <paramref name="contentRoot"/>); with
+    /// <paramref name="dataFolder"/>, a later run of the program on that player's data; <paramref name="clips"/>
+    /// shares sounds already made between worlds.
+    /// </summary>
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(ShippedContent.Root);
+        Host = new HeadlessHost(contentRoot ?? ShippedContent.Root);
         var world = Host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
-        AudioSystem.Install(world, new SilentAudioBackend());
+        AudioSystem.Install(world, new SilentAudioBackend(), clips);
         GameAssets.Install(world);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
