@@ -3,6 +3,7 @@ using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Rendering;
 
@@ -31,6 +32,7 @@ public sealed class TestLevel
     {
         var world = new World(7, new ContentLibrary(contentRoot));
         var models = RenderingSetup.Install(world);
+        GameAssets.Install(world);
         world.GetService<RenderSettings>()!.QualityLevel = qualityLevel;
         var level = new TestLevel(world, models);
         level.Build();

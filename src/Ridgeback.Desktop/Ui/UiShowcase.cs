@@ -6,6 +6,7 @@ using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using EngineColor = Ridgeback.Engine.Mathematics.Color;
 using Image = Ridgeback.Engine.Ui.Image;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Ui;
 
@@ -59,6 +60,7 @@ public static class UiShowcase
     {
         using var renderer = new UiRenderer(fonts);
         var world = new World();
+        GameAssets.Install(world);
         var ui = UiSystem.Of(world);
         var scene = Build(world);
         var script = Script(ui, scene);
