@@ -4,9 +4,9 @@ using Ridgeback.Desktop.Rendering;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using EngineColor = Ridgeback.Engine.Mathematics.Color;
 using Image = Ridgeback.Engine.Ui.Image;
-using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Ui;
 
