@@ -24,6 +24,7 @@ public sealed class DesktopInputReader
         (GamepadButton.RightFaceUp, Key.X),
         (GamepadButton.LeftThumb, Key.LeftShift),
         (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.MiddleLeft, Key.Enter),
         (GamepadButton.LeftFaceUp, Key.Alpha1),
         (GamepadButton.LeftFaceRight, Key.Alpha2),
         (GamepadButton.LeftFaceDown, Key.Alpha3),

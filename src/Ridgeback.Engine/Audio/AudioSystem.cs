@@ -38,6 +38,7 @@ public sealed class AudioSystem : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(world);
         var system = new AudioSystem(backend, new AudioMixer(), clips ?? ClipLibrary.Of(world));
+        system.Clips.SoundFolder ??= Path.Combine(world.Content.Root, "sounds");
         world.AddService(system);
         world.AddService(system.Mixer);
         world.AddService(system.Clips);

@@ -3,8 +3,9 @@ using Ridgeback.Engine.Scene;
 namespace Ridgeback.Engine.Audio;
 
 /// <summary>
-/// Makes sounds by name from the recipes the game adds. Nothing ships as a file: a clip is
-/// synthesised from a seed taken from its name the first time it is asked for, then kept.
+/// Makes sounds by name. Most are synthesised from the recipes the game adds, from a seed taken
+/// from the name the first time they are asked for, then kept; recorded ones (voice lines, radio
+/// calls) are read from <see cref="SoundFolder"/>/NAME.wav, and a recording wins over a recipe of the same name.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -31,10 +32,20 @@ public sealed class ClipLibrary
         recipes[name] = recipe;
     }
 
+    /// <summary>Where recorded sounds live (content/sounds); null for a library of synthesised sounds only.</summary>
+    public string? SoundFolder { get; set; }
+
     /// <summary>The clip of that name, made on first request; null for a name no recipe has.</summary>
     public AudioClip? Find(string name)
     {
         if (cache.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+
+        // A recording of a name (a radio call spoken by a voice) takes the place of its synthesised stand-in.
+        clip = FindRecorded(name);
+        if (clip is not null)
         {
             return clip;
         }
@@ -61,5 +72,23 @@ public sealed class ClipLibrary
         {
             Get(name);
         }
+    }
+
+    private AudioClip? FindRecorded(string name)
+    {
+        if (SoundFolder is null || name.Length == 0 || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        {
+            return null;
+        }
+
+        var path = Path.Combine(SoundFolder, name + ".wav");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var clip = WavReader.Read(name, path);
+        cache.Add(name, clip);
+        return clip;
     }
 }

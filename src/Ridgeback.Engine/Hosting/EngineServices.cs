@@ -5,6 +5,7 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Timeline;
 using Ridgeback.Engine.Ui;
 
 namespace Ridgeback.Engine.Hosting;
@@ -21,6 +22,7 @@ public static class EngineServices
         var settings = new RenderSettings();
         RenderingSetup.Install(world, settings);
         AnimationContent.Register(world.Content);
+        TimelineContent.Register(world.Content);
         AudioSystem.Install(world, audio ?? new SilentAudioBackend());
         PhysicsWorld.Of(world);
         UiSystem.Of(world);

@@ -25,12 +25,25 @@ public sealed class InputState
     private float horizontal;
     private float vertical;
     private float frameSeconds = 1f / 60f;
+    private readonly HashSet<object> blockers = [];
 
     public bool CursorLocked { get; set; }
 
     public bool CursorVisible { get; set; } = true;
 
     public Vector2 MousePosition => current.MousePosition;
+
+    /// <summary>
+    /// True while something (a cutscene) holds gameplay input: every query then answers as if nothing
+    /// were pressed, except the "Submit" and "Cancel" buttons, which skip prompts and close menus.
+    /// </summary>
+    public bool GameplayBlocked => blockers.Count > 0;
+
+    /// <summary>Blocks gameplay input until <paramref name="holder"/> lets go; several holders may block at once.</summary>
+    public void Block(object holder) => blockers.Add(holder);
+
+    /// <summary>Lets go of a block taken by <paramref name="holder"/>; input comes back when no holder is left.</summary>
+    public void Unblock(object holder) => blockers.Remove(holder);
 
     public IReadOnlyList<char> Typed => current.Typed;
 
@@ -44,14 +57,14 @@ public sealed class InputState
         vertical = Smooth(vertical, RawVertical());
     }
 
-    public float GetAxis(string name) => name switch
+    public float GetAxis(string name) => GameplayBlocked ? 0f : name switch
     {
         "Horizontal" => horizontal,
         "Vertical" => vertical,
         _ => GetAxisRaw(name),
     };
 
-    public float GetAxisRaw(string name) => name switch
+    public float GetAxisRaw(string name) => GameplayBlocked ? 0f : name switch
     {
         "Horizontal" => RawHorizontal(),
         "Vertical" => RawVertical(),
@@ -61,27 +74,32 @@ public sealed class InputState
         _ => 0f,
     };
 
-    public bool GetButton(string name) => ButtonHeld(current, name);
+    public bool GetButton(string name) => Answers(name) && ButtonHeld(current, name);
 
-    public bool GetButtonDown(string name) => ButtonHeld(current, name) && !ButtonHeld(previous, name);
+    public bool GetButtonDown(string name) => Answers(name) && ButtonHeld(current, name) && !ButtonHeld(previous, name);
 
-    public bool GetButtonUp(string name) => !ButtonHeld(current, name) && ButtonHeld(previous, name);
+    public bool GetButtonUp(string name) => Answers(name) && !ButtonHeld(current, name) && ButtonHeld(previous, name);
 
-    public bool GetKey(Key key) => current.KeysHeld.Contains(key);
+    public bool GetKey(Key key) => !GameplayBlocked && current.KeysHeld.Contains(key);
 
-    public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => !GameplayBlocked && current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
 
-    public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
+    public bool GetKeyUp(Key key) => !GameplayBlocked && !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
 
-    public bool GetMouseButton(int button) => MouseHeld(current, button);
+    public bool GetMouseButton(int button) => !GameplayBlocked && MouseHeld(current, button);
 
-    public bool GetMouseButtonDown(int button) => MouseHeld(current, button) && !MouseHeld(previous, button);
+    public bool GetMouseButtonDown(int button) => !GameplayBlocked && MouseHeld(current, button) && !MouseHeld(previous, button);
 
-    public bool GetMouseButtonUp(int button) => !MouseHeld(current, button) && MouseHeld(previous, button);
+    public bool GetMouseButtonUp(int button) => !GameplayBlocked && !MouseHeld(current, button) && MouseHeld(previous, button);
 
     /// <summary>True when any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown()
     {
+        if (GameplayBlocked)
+        {
+            return false;
+        }
+
         foreach (var key in current.KeysHeld)
         {
             if (!previous.KeysHeld.Contains(key))
@@ -92,6 +110,8 @@ public sealed class InputState
 
         return GetMouseButtonDown(0) || GetMouseButtonDown(1);
     }
+
+    private bool Answers(string button) => !GameplayBlocked || button is "Submit" or "Cancel";
 
     private static bool MouseHeld(InputFrame frame, int button) =>
         (button >= 0 && button < frame.MouseButtons.Length && frame.MouseButtons[button])

@@ -71,6 +71,7 @@ public sealed class GameManager : Component
         player.Owner.SetActive(true);
         rig.AllItems?.SetActive(true);
         rig.SpawnPlayer();
+        Crosshairs.Show(rig);
         if (SettingsManager.Instance?.Bgm is { } music)
         {
             music.Enabled = Bgm;
@@ -117,6 +118,7 @@ public sealed class GameManager : Component
         }
 
         uiManager?.WinPanel?.SetActive(true);
+        Crosshairs.Hide(World);
     }
 
     /// <summary>Marks a one-time step as done: string key <paramref name="s"/> = "saved".</summary>

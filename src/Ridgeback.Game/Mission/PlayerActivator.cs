@@ -118,6 +118,7 @@ public sealed class PlayerActivator : Component
     {
         Player?.Owner.SetActive(false);
         FailPanel?.SetActive(true);
+        Crosshairs.Hide(World);
         Analytics.instance?.ProgressionEvent(envname, levelnumber, "Failed");
     }
 

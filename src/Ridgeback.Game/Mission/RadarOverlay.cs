@@ -50,7 +50,7 @@ public sealed class RadarOverlay : Component
             return;
         }
 
-        var forward = Vector2.Normalize(Flat(target.Forward));
+        var forward = Heading(target.Forward);
         var right = new Vector2(-forward.Y, forward.X);
         var radius = MathF.Min(disc.sizeDelta.X, disc.sizeDelta.Y) * 0.5f;
         var count = PlaceSoldiers(forward, right, radius);
@@ -131,10 +131,13 @@ public sealed class RadarOverlay : Component
         bearing.text = degrees.ToString("000", CultureInfo.InvariantCulture) + "\u00B0";
     }
 
-    /// <summary>A world vector on the ground plane: (x, z); a vertical one counts as facing north.</summary>
-    private static Vector2 Flat(Vector3 v)
+    /// <summary>A world point on the ground plane: (x, z).</summary>
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The unit ground direction of <paramref name="forward"/>; looking straight up or down counts as facing north.</summary>
+    private static Vector2 Heading(Vector3 forward)
     {
-        var flat = new Vector2(v.X, v.Z);
-        return flat.LengthSquared() < 1e-8f ? new Vector2(0f, -1f) : flat;
+        var flat = Flat(forward);
+        return flat.LengthSquared() < 1e-8f ? new Vector2(0f, -1f) : Vector2.Normalize(flat);
     }
 }

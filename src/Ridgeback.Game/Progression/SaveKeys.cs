@@ -26,6 +26,12 @@ public static class SaveKeys
     public const string InvertLook = "InvertLook";
     public const string FieldOfView = "FieldOfView";
 
+    /// <summary>Subtitle and dialogue text size: 0 small, 1 medium, 2 large.</summary>
+    public const string SubtitleSize = "SubtitleSize";
+
+    /// <summary>1 puts a dark box behind subtitles and dialogue text.</summary>
+    public const string SubtitleBackground = "SubtitleBackground";
+
     public const string HolsterPrefix = "Holster_";
 
     /// <summary>The value of a marker key, whose presence alone says a one-time step is done.</summary>

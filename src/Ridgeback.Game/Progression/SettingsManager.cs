@@ -72,6 +72,24 @@ public sealed class SettingsManager : Component
     /// <summary>Field of view in degrees.</summary>
     private Slider? FovSlider;
 
+    /// <summary>Marks of the three subtitle sizes.</summary>
+    private SceneObject? SubtitleSmallOn;
+
+    private SceneObject? SubtitleMediumOn;
+
+    private SceneObject? SubtitleLargeOn;
+
+    /// <summary>Subtitle background switch.</summary>
+    private Toggle? SubtitleBoxToggle;
+
+    /// <summary>Subtitle text size: 0 small, 1 medium, 2 large; read by subtitle and dialogue labels.</summary>
+    [NonSerialized]
+    public int subtitleSize = 1;
+
+    /// <summary>A dark box behind subtitles and dialogue text.</summary>
+    [NonSerialized]
+    public bool subtitleBackground = true;
+
     /// <summary>Automatic fire on; read by the gun.</summary>
     [NonSerialized]
     public bool autofire;
@@ -112,7 +130,11 @@ public sealed class SettingsManager : Component
         ApplyBgmVolume(SetSlider(BgmSlider, StoredSettings.BGMVol.ReadFloat(store)));
         ApplyListenerVolume(SetSlider(SoundSlider, StoredSettings.AllVol.ReadFloat(store)));
         ApplyLook(store);
+        ApplySubtitles(store);
     }
+
+    /// <summary>The music volume the player chose (what the music returns to after a dialogue turned it down).</summary>
+    public float MusicVolume => BgmSlider?.value ?? StoredSettings.BGMVol.ReadFloat(Store);
 
     /// <summary>Switches vibration on or off, shows it and stores it.</summary>
     public void Vibration(bool b)
@@ -204,6 +226,28 @@ public sealed class SettingsManager : Component
         StoredSettings.FieldOfView.Write(Store, fieldOfView);
     }
 
+    /// <summary>Selects subtitle size 0 (small), 1 (medium) or 2 (large) and stores it; any other value changes nothing.</summary>
+    public void ChangeSubtitleSize(int x)
+    {
+        if (x < 0 || x > 2)
+        {
+            return;
+        }
+
+        subtitleSize = x;
+        SubtitleSmallOn?.SetActive(x == 0);
+        SubtitleMediumOn?.SetActive(x == 1);
+        SubtitleLargeOn?.SetActive(x == 2);
+        StoredSettings.SubtitleSize.Write(Store, x);
+    }
+
+    /// <summary>Switches the box behind subtitles on or off and stores it.</summary>
+    public void ChangeSubtitleBackground(bool b)
+    {
+        subtitleBackground = b;
+        StoredSettings.SubtitleBackground.Write(Store, b);
+    }
+
     /// <summary>Opens the privacy policy in the browser.</summary>
     public void PrivacyPolicy() => World.GetService<IPlatformServices>()?.OpenUrl(PrivacyPolicyUrl);
 
@@ -242,6 +286,14 @@ public sealed class SettingsManager : Component
         InvertToggle?.isOn = invertLook;
         fieldOfView = SetSlider(FovSlider, StoredSettings.FieldOfView.ReadFloat(store));
         ApplyFieldOfView();
+    }
+
+    private void ApplySubtitles(SaveStore? store)
+    {
+        var size = StoredSettings.SubtitleSize.ReadInt(store);
+        ChangeSubtitleSize(size is >= 0 and <= 2 ? size : 1);
+        subtitleBackground = StoredSettings.SubtitleBackground.ReadFlag(store);
+        SubtitleBoxToggle?.isOn = subtitleBackground;
     }
 
     private void ApplyFieldOfView()

@@ -18,6 +18,12 @@ public static class StoredSettings
     /// <summary>Vertical field of view of the player's camera, in degrees.</summary>
     public static readonly StoredSetting FieldOfView = new(SaveKeys.FieldOfView, 60f, IsFloat: true);
 
+    /// <summary>Subtitle text size: 0 small, 1 medium, 2 large.</summary>
+    public static readonly StoredSetting SubtitleSize = new(SaveKeys.SubtitleSize, 1, IsFloat: false);
+
+    /// <summary>1 shows a box behind subtitles so they read over a bright sky.</summary>
+    public static readonly StoredSetting SubtitleBackground = new(SaveKeys.SubtitleBackground, 1, IsFloat: false);
+
     public static IReadOnlyList<StoredSetting> All { get; } =
-        [AutoShoot, Vibration, Quality, BGMVol, AllVol, MouseSensitivity, InvertLook, FieldOfView];
+        [AutoShoot, Vibration, Quality, BGMVol, AllVol, MouseSensitivity, InvertLook, FieldOfView, SubtitleSize, SubtitleBackground];
 }

@@ -166,9 +166,10 @@ public sealed partial class Gun_Controller
 
     private void LeaveImpact(in RaycastHit hit)
     {
-        if (Impact is not null)
+        var impact = MetalImpact is not null && hit.collider.Owner.CompareTag("Metal") ? MetalImpact : Impact;
+        if (impact is not null)
         {
-            Spawn(Impact, hit.point, MathX.LookRotation(hit.normal), lifetime: 2f);
+            Spawn(impact, hit.point, MathX.LookRotation(hit.normal), lifetime: 2f);
         }
 
         if (bulletHoles.Length > 0)

@@ -169,6 +169,9 @@ public sealed partial class Gun_Controller
             SwitchToAlt1 = !old;
             AmmoIcon1?.SetActive(old);
             AmmoIcon2?.SetActive(!old);
+
+            // This gun has no switch clip to call the sound; the player still hears the selector.
+            SwitchSound?.Play();
             return;
         }
 

@@ -114,6 +114,9 @@ public sealed partial class Gun_Controller : Component
     /// <summary>Impact effect left where a shot hits something that does not bleed.</summary>
     public Template? Impact;
 
+    /// <summary>Impact effect for surfaces tagged "Metal": sparks instead of dust; the plain impact when unset.</summary>
+    public Template? MetalImpact;
+
     /// <summary>Bullet-hole marks; the first is placed with each impact.</summary>
     public Template[] bulletHoles = [];
 
@@ -230,6 +233,13 @@ public sealed partial class Gun_Controller : Component
         Collimator?.SetActive(false);
         SwitchAttachmentsOff();
         ClearAllFlags();
+
+        // The flags went back to the primary mode; the shotgun's alternate pose layer goes with them.
+        if (animator is { LayerCount: > 1 })
+        {
+            animator.SetLayerWeight(1, 0f);
+        }
+
         Crosshair?.SetActive(false);
         Owner.SetActive(false);
         GrenadeSlot?.SetActive(false);

@@ -4,6 +4,7 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Timeline;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
@@ -26,15 +27,16 @@ internal sealed class ContentWorld : IDisposable
     /// <paramref name="dataFolder"/>, a later run of the program on that player's data; <paramref name="clips"/>
     /// shares sounds already made between worlds.
     /// </summary>
-    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null)
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null, int seed = 12345)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(contentRoot ?? ShippedContent.Root);
+        Host = new HeadlessHost(contentRoot ?? ShippedContent.Root, seed);
         var world = Host.World;
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
+        TimelineContent.Register(world.Content);
         AudioSystem.Install(world, new SilentAudioBackend(), clips);
         GameAssets.Install(world);
         UiSystem.Of(world);

@@ -37,7 +37,7 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["title", "range", "mission_checkpoint"], scenes.Names);
+        Assert.Equal(["title", "range", "mission_checkpoint", "story"], scenes.Names);
         Assert.Equal(
             (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint),
             (scenes.IndexOf("title"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint")));

@@ -76,6 +76,7 @@ public sealed class CheckpointMissionTests
         Assert.Equal(("500", "15"), (hud.levelCoinsText!.text, hud.levelCapsText!.text));
         Assert.Equal(SceneIndex.MainMenu, run.Rig.LoadingScreen!.loadLevel);
         Assert.False(world.Input.CursorLocked, "the panel's button can be clicked");
+        Assert.False(run.Rig.Owner.GetComponentsInChildren<Crosshair>(includeInactive: true).Single().IsActiveAndEnabled, "no crosshair over the panel's button");
 
         // Walking out and in again starts no second win, and nothing is paid before the claim.
         run.Teleport("SpawnPoint");
@@ -103,18 +104,18 @@ public sealed class CheckpointMissionTests
     {
         using var run = new CheckpointRun();
         var world = run.World;
-        var body = run.Player.Owner.GetComponentsInChildren<PlayerDetectionPoint>()[0];
         run.Kill("Guard0");
         var firstScene = world.Find("Mission");
 
         for (var hit = 0; hit < 8; hit++)
         {
-            body.TakeDamage(25f);
-            run.Host.Step();
+            run.ShootPlayer(25f);
         }
 
         var fail = run.Rig.FailPanelObject!;
         Assert.True(fail.ActiveInHierarchy);
+        var crosshair = run.Rig.Owner.GetComponentsInChildren<Crosshair>(includeInactive: true).Single();
+        Assert.False(crosshair.IsActiveAndEnabled, "no crosshair over the panel's buttons");
         Assert.False(run.Player.Owner.ActiveSelf, "the dead player is put away");
         var events = run.LoggedEvents();
         Assert.Equal(2, events.Length);
@@ -127,6 +128,7 @@ public sealed class CheckpointMissionTests
         Assert.NotSame(firstScene, world.Find("Mission"));
         Assert.False(fail.ActiveSelf);
         Assert.True(run.Player.Owner.ActiveInHierarchy);
+        Assert.True(crosshair.IsActiveAndEnabled, "the crosshair is back for the new run");
         var stats = run.Player.Owner.GetComponent<PlayerStats>()!;
         Assert.Equal(stats.maxHealth, stats.Health);
         Assert.True(Vector3.Distance(run.Player.Position, world.Find("SpawnPoint")!.Transform.Position) < 0.2f);
@@ -141,8 +143,7 @@ public sealed class CheckpointMissionTests
     public void Home_from_the_fail_panel_goes_to_the_title_with_the_hud_and_panels_put_away()
     {
         using var run = new CheckpointRun();
-        run.Player.Owner.GetComponent<PlayerStats>()!.TakeDamage(1000f);
-        run.Host.Step();
+        run.ShootPlayer(1000f);
         run.Press("PlayerRig/Hud/FailPanel/Home");
         run.StepUntilLoaded();
 

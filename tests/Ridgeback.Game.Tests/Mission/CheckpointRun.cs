@@ -2,9 +2,9 @@ using System.Numerics;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
-using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Mission.Range;
+using Ridgeback.Game.Shared;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
@@ -66,10 +66,18 @@ internal sealed class CheckpointRun : IDisposable
         return frames;
     }
 
-    /// <summary>Shoots a guard down through the enemy damage path.</summary>
+    /// <summary>A shot in the head of a guard, through the one damage path.</summary>
     public void Kill(string guard)
     {
-        World.Find(guard)!.GetComponent<BaseEnemy>()!.TakeDamage(1000f, -Vector3.UnitZ);
+        DamagePath.Deal(World.Find(guard + "/Hips/Spine/Chest/Head")!, new Hit(HitSource.Shot, 50f, -Vector3.UnitZ));
+        Host.Step();
+    }
+
+    /// <summary>A soldier's bullet on the player's body, through the one damage path.</summary>
+    public void ShootPlayer(float damage)
+    {
+        var body = Player.Owner.GetComponentsInChildren<Ridgeback.Game.Player.PlayerDetectionPoint>(includeInactive: true)[0].Owner;
+        DamagePath.Deal(body, new Hit(HitSource.EnemyBullet, damage, -Vector3.UnitZ));
         Host.Step();
     }
 

@@ -33,11 +33,7 @@ public sealed class MeleeTests
     {
         var player = range.Player;
         player.Transform.Position = new Vector3(soldier.X, player.Transform.Position.Y, soldier.Z + distance);
-        range.Host.Step(2);
-        var eye = range.Camera.Transform.Position;
-        var chest = soldier + new Vector3(0f, 1.3f, 0f);
-        player.rotationX = MathF.Atan2(eye.Y - chest.Y, distance) * 180f / MathF.PI;
-        range.Host.Step(2);
-        Assert.True(PhysicsWorld.Of(range.World).Raycast(eye, range.Camera.Transform.Forward, out _, 5f));
+        range.LookAt(soldier + new Vector3(0f, 1.3f, 0f));
+        Assert.True(PhysicsWorld.Of(range.World).Raycast(range.Camera.Transform.Position, range.Camera.Transform.Forward, out _, 5f));
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
@@ -46,6 +48,18 @@ internal sealed class RangePlay : IDisposable
         var gun = Gun;
         Assert.Equal(name, gun.Owner.Name);
         return gun;
+    }
+
+    /// <summary>Turns the player and tilts the view so the camera looks straight at <paramref name="point"/>.</summary>
+    public void LookAt(Vector3 point)
+    {
+        Host.Step();
+        var eye = Camera.Transform.Position;
+        var to = point - eye;
+        var flat = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+        Player.Transform.Rotation = MathX.Euler(0f, MathF.Atan2(-to.X, -to.Z) * MathX.Rad2Deg, 0f);
+        Player.rotationX = MathF.Atan2(-to.Y, flat) * MathX.Rad2Deg;
+        Host.Step(2);
     }
 
     /// <summary>Clicks the fire button (down one frame, up the next) as fast as frames allow for <paramref name="seconds"/>.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
-using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Mission.Range;
 
@@ -45,12 +44,7 @@ public sealed class TitleMenu : Component
 
         PlayerActivator.Instance!.AllItems?.SetActive(false);
         PlayerActivator.Instance.GetPlayer()?.Owner.SetActive(false);
-
-        // The gun shows the crosshair again when the player is back in a level.
-        foreach (var crosshair in World.ComponentsOf<Crosshair>().ToArray())
-        {
-            crosshair.Owner.SetActive(false);
-        }
+        Crosshairs.PutAway(World);
     }
 
     protected override void OnStep()
