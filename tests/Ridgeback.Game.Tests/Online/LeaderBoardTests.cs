@@ -4,6 +4,7 @@ using Ridgeback.Engine.RemoteConfig;
 namespace Ridgeback.Game.Tests.Online;
 
 /// <summary>The shipped menu board fed by a real service node: rows, the player's row and rank, season and notices.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class LeaderBoardTests
 {
     private const string Panel = "LeaderBoard/Panel";

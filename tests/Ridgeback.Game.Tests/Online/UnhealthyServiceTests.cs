@@ -3,6 +3,7 @@ using Ridgeback.Engine.RemoteConfig;
 namespace Ridgeback.Game.Tests.Online;
 
 /// <summary>However the service fails, the menu keeps running, the board shows the last good rows or the scene's, and one line is logged.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class UnhealthyServiceTests
 {
     [Theory]
