@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Weapons;
@@ -542,7 +543,7 @@ public sealed partial class Gun_Controller
     {
         if (In.GetKeyDown(Key.G) && GrenadesLeft() >= 1)
         {
-            Player.activator?.PlayRadio(3);
+            Player.activator?.PlayRadio(RadioCall.Grenade);
             Idle = false;
             GrenadeThrow = true;
             Select = false;
