@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
 
-namespace Ridgeback.Desktop.Ui;
+namespace Ridgeback.Preview;
 
 /// <summary>Reads pixels of a saved screenshot and compares them with what should be there.</summary>
 internal sealed class ScreenshotProbe : IDisposable

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Assets;
 
-namespace Ridgeback.Desktop.Rendering;
+namespace Ridgeback.Preview;
 
 /// <summary>
 /// A small yard of buildings, walls and props with soldiers, lights and effects, built as scene

@@ -1,8 +1,10 @@
+using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 
-namespace Ridgeback.Desktop.Ui;
+namespace Ridgeback.Preview;
 
 /// <summary>A four-bar overlay cross from a 1 × 1 texture, to show the overlay path on screen.</summary>
 internal sealed class ShowcaseCrosshair : Component

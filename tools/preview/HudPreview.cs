@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
@@ -10,7 +11,7 @@ using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player.Props;
 
-namespace Ridgeback.Desktop.Ui;
+namespace Ridgeback.Preview;
 
 /// <summary>
 /// The shipped player rig's screens drawn over the test yard, one screen a run, saved as a picture:

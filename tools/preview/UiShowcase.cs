@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ridgeback.Desktop.Rendering;
+using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
@@ -8,7 +9,7 @@ using Ridgeback.Game.Assets;
 using EngineColor = Ridgeback.Engine.Mathematics.Color;
 using Image = Ridgeback.Engine.Ui.Image;
 
-namespace Ridgeback.Desktop.Ui;
+namespace Ridgeback.Preview;
 
 /// <summary>
 /// Every widget on one screen, driven by scripted input through the real renderer: a HUD canvas,
