@@ -63,6 +63,21 @@ internal sealed unsafe class Screenshot
         return count;
     }
 
+    /// <summary>Share of the rectangle's pixels darker than <paramref name="brightness"/> (0 to 255).</summary>
+    public double ShareDarkerThan(double brightness, int x0, int y0, int x1, int y1)
+    {
+        var dark = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                dark += Brightness(this[x, y]) < brightness ? 1 : 0;
+            }
+        }
+
+        return dark / (double)((x1 - x0) * (y1 - y0));
+    }
+
     /// <summary>Mean absolute channel difference from another picture inside a rectangle.</summary>
     public double MeanDifference(Screenshot other, int x0, int y0, int x1, int y1)
     {

@@ -29,7 +29,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device. A machine without one gets a silent backend and one line on stderr.</summary>
     public static RaylibAudioBackend TryCreate()
     {
+        // raylib's own warning about the missing device would repeat the one line printed below.
+        SoundLibraryMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {

@@ -40,6 +40,10 @@ public sealed class DebugOverlay(UiFonts fonts)
         DrawStats(world, sceneDrawCalls, uiDrawCalls);
     }
 
+    private const int PanelWidth = 430;
+
+    private const int PanelTop = 220;
+
     private void DrawStats(World world, int sceneDrawCalls, int uiDrawCalls)
     {
         var (average, worst) = FrameStats();
@@ -51,8 +55,10 @@ public sealed class DebugOverlay(UiFonts fonts)
             objects {world.Roots.Count} roots, {world.SteppingCount} stepping components
             scene {world.Scenes.ActiveSceneIndex}
             """);
-        Raylib.DrawRectangle(8, 8, 430, 118, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawTextEx(fonts.Face(16, false), lines, new Vector2(16, 14), 16, 1, Raylib_cs.Color.RayWhite);
+        // On the right, below the ammunition: the title's menu and the controls help sit on the left.
+        var x = Raylib.GetScreenWidth() - PanelWidth - 24;
+        Raylib.DrawRectangle(x, PanelTop, PanelWidth, 118, new Raylib_cs.Color(0, 0, 0, 170));
+        Raylib.DrawTextEx(fonts.Face(16, false), lines, new Vector2(x + 8, PanelTop + 6), 16, 1, Raylib_cs.Color.RayWhite);
     }
 
     private (float Average, float Worst) FrameStats()

@@ -84,15 +84,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         var height = Raylib.GetRenderHeight();
         var aspect = height > 0 ? (float)width / height : 1f;
         var quality = settings.Quality;
+
+        // Quality cuts detail, never the level: the merged level geometry and the sky always reach
+        // the camera's far plane, and only loose objects end at the quality's draw distance.
         var drawDistance = MathF.Min(view.Far, quality.DrawDistance);
-        var frustum = Frustum.FromCamera(view.Position, view.Forward, view.Up, view.FieldOfView, aspect, view.Near, drawDistance);
+        var frustum = Frustum.FromCamera(view.Position, view.Forward, view.Up, view.FieldOfView, aspect, view.Near, view.Far);
 
         var shadows = (Passes & RenderPasses.Shadows) != 0 && quality.ShadowMapSize > 0;
         var lightViewProjection = shadows ? RenderShadows(view, settings, quality, dynamicItems, width, height) : Matrix4x4.Identity;
         Raylib.ClearBackground(RaylibConvert.ToColor(settings.fogColor));
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
-        SetCamera(view, aspect, view.Near, drawDistance);
+        SetCamera(view, aspect, view.Near, view.Far);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
         shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, lightViewProjection);
@@ -100,7 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if ((Passes & RenderPasses.Static) != 0)
         {
-            DrawStatic(view.Position, drawDistance, frustum);
+            DrawStatic(view.Position, view.Far, frustum);
         }
 
         if ((Passes & RenderPasses.Dynamic) != 0)
@@ -110,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if ((Passes & RenderPasses.Sky) != 0)
         {
-            DrawSky(view, settings, aspect, drawDistance);
+            DrawSky(view, settings, aspect, view.Far);
         }
 
         if ((Passes & RenderPasses.Particles) != 0)

@@ -16,6 +16,8 @@ public sealed class DesktopInputReader
 
     private static readonly (KeyboardKey From, Key To)[] KeyTable = BuildKeyTable();
 
+    private static readonly Dictionary<int, Key> KeyByCode = KeyTable.ToDictionary(entry => (int)entry.From, entry => entry.To);
+
     private static readonly (GamepadButton From, Key To)[] PadTable =
     [
         (GamepadButton.RightFaceDown, Key.Space),
@@ -94,11 +96,27 @@ public sealed class DesktopInputReader
                 frame.KeysHeld.Add(to);
             }
         }
+
+        // A key pressed and let go between two frames is up again by now; raylib still queues the
+        // press, and it counts as held for this one frame so the game sees the tap.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyByCode.TryGetValue(code, out var key))
+            {
+                frame.KeysHeld.Add(key);
+            }
+        }
     }
 
     private void ReadMouse(InputFrame frame)
     {
         frame.MousePosition = Raylib.GetMousePosition();
+
+        // A resized window re-centres the locked pointer, which reads as one big jump of the mouse.
+        if (Raylib.IsWindowResized())
+        {
+            settleFrames = SettleFrames;
+        }
 
         // The first deltas after the window opens, or after the pointer is locked or freed, jump from
         // wherever the pointer was (the X server reports its position late); they are not looking around.

@@ -226,7 +226,9 @@ public sealed class PlayerController : Component
 
     private void HandleMouseLook()
     {
-        var look = lookSpeed * LookSensitivity();
+        // Through a zoomed sight the same hand movement turns the view by as much of the picture as
+        // at the hip, so aiming is not twitchier than looking around.
+        var look = lookSpeed * LookSensitivity() * (view?.ZoomScale ?? 1f);
         var lookUp = Input.GetAxis("Mouse Y") * (InvertLook() ? -1f : 1f);
         rotationX = Math.Clamp(rotationX - (lookUp * look), -MaxPitch, MaxPitch);
 

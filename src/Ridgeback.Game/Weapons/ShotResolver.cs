@@ -12,8 +12,11 @@ namespace Ridgeback.Game.Weapons;
 /// </summary>
 internal sealed class ShotResolver(Gun_Controller gun)
 {
-    /// <summary>Blood shows half a unit toward the viewer's side of the body rather than inside it.</summary>
-    private static readonly Vector3 BloodOffset = new(0f, 0f, -0.5f);
+    /// <summary>
+    /// Blood shows a little in front of the wound, on the shooter's side. A fixed half unit toward
+    /// world -Z would put it behind every soldier the player faces down a -Z lane, where no one sees it.
+    /// </summary>
+    private const float BloodLift = 0.08f;
 
     /// <summary>True when the view, out to the gun's range on the default layers, meets something the fire aid shoots at.</summary>
     public bool PointsAtTarget() =>
@@ -30,7 +33,7 @@ internal sealed class ShotResolver(Gun_Controller gun)
         if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
         {
             // A body bleeds; it is not pushed and keeps no mark.
-            gun.effectsmanager?.BloodSplatter(hit.point + BloodOffset, MathX.LookRotation(hit.normal));
+            gun.effectsmanager?.BloodSplatter(hit.point - (gun.mainCamera.Transform.Forward * BloodLift), MathX.LookRotation(hit.normal));
             return;
         }
 

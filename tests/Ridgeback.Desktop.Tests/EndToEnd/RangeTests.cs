@@ -3,9 +3,9 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 /// <summary>The training range as a player uses it: aim, fire, bring a soldier down, switch guns and reload.</summary>
 public sealed class RangeTests
 {
-    // Regions of the 1280×720 frame: the nearest soldier seen from the spawn after turning toward it, and the HUD's ammunition count and slot row.
+    // Regions of the 1280×720 frame: the nearest soldier seen from the spawn after turning toward it, and the HUD's ammunition count (top right) and slot row.
     private static readonly (int X0, int Y0, int X1, int Y1) Soldier = (590, 330, 710, 510);
-    private static readonly (int X0, int Y0, int X1, int Y1) AmmoCount = (1110, 632, 1165, 680);
+    private static readonly (int X0, int Y0, int X1, int Y1) AmmoCount = (1110, 86, 1165, 134);
     private static readonly (int X0, int Y0, int X1, int Y1) Slots = (376, 646, 904, 698);
 
     [WindowFact]

@@ -6,8 +6,8 @@ using Ridgeback.Game.Weapons;
 namespace Ridgeback.Game.Tests.Content;
 
 /// <summary>
-/// Where each gun sits in front of the eye: clear of the crosshair at the hip, and with its sights on
-/// the screen centre when aimed. The gun is placed by hand as its controller places it, in the
+/// Where each gun sits in front of the eye: clear of the crosshair at the hip, and just below the
+/// screen centre when aimed, so the target under the reticle stays in sight. The gun is placed by hand as its controller places it, in the
 /// camera's space, so no frame has to run.
 /// </summary>
 public sealed class GunPlacementTests
@@ -17,6 +17,9 @@ public sealed class GunPlacementTests
     /// <summary>The crosshair and a margin round it, in normalised screen units (-1..1 each way).</summary>
     private const float CrosshairHalfWidth = 0.125f;
     private const float CrosshairHalfHeight = 0.2f;
+
+    /// <summary>How far below the centre an aimed gun's highest point stays, in half-screens (about 18 px at 720 lines).</summary>
+    private const float BelowCentre = 0.05f;
 
     public static TheoryData<string> Guns => new() { "gun_pistol", "gun_rifle", "gun_machine", "gun_shotgun", "gun_rocket", "gun_sniper", "gun_smp" };
 
@@ -46,18 +49,27 @@ public sealed class GunPlacementTests
         Assert.InRange(muzzle.Y, -0.6f, -0.1f);
     }
 
+    /// <summary>Guns that stay in view when aimed; the sniper's scope hides its model.</summary>
+    public static TheoryData<string> OpenSightGuns => new() { "gun_pistol", "gun_rifle", "gun_machine", "gun_shotgun", "gun_rocket", "gun_smp" };
+
     [Theory]
-    [MemberData(nameof(Guns))]
-    public void Aimed_the_top_of_the_sights_lies_on_the_line_of_sight(string name)
+    [MemberData(nameof(OpenSightGuns))]
+    public void Aimed_the_gun_sits_below_the_line_of_sight_with_its_sight_under_the_centre(string name)
     {
         using var content = new ContentWorld();
-        var (gun, _) = Place(content, name, aimed: true);
+        var (gun, controller) = Place(content, name, aimed: true);
 
-        // The sight is the part that stands highest; its top edge is the line the eye looks along.
+        // The reticle shows at the screen centre; the target there must not be hidden by any part.
+        foreach (var corner in Parts(gun).SelectMany(p => p))
+        {
+            if (Project(corner, controller.zoom) is { } onScreen)
+            {
+                Assert.True(onScreen.Y < -BelowCentre, $"{name} reaches {onScreen.Y:F3} of the half-screen below the centre");
+            }
+        }
+
         var sight = Parts(gun).MaxBy(p => p.Max(q => q.Y))!;
         var centre = sight.Aggregate(Vector3.Zero, (sum, p) => sum + p) / sight.Length;
-
-        Assert.InRange(sight.Max(p => p.Y), -0.005f, 0.003f);
         Assert.InRange(centre.X, -0.003f, 0.003f);
         Assert.True(centre.Z < -0.05f, $"{name}'s sight is not in front of the eye");
     }

@@ -61,6 +61,20 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public void Through_the_scope_the_same_mouse_travel_turns_the_view_by_the_zoom_ratio()
+    {
+        using var range = new RangePlay();
+        var sniper = range.Select(Key.Alpha5, "gun_sniper");
+        var atHip = Turn(range);
+
+        range.Host.HoldMouse(1);
+        range.Host.StepSeconds(1.5f);
+        var scoped = Turn(range);
+
+        Assert.Equal((float)sniper.zoom / sniper.normalFOV, scoped / atHip, 0.05f);
+    }
+
+    [Fact]
     public void A_shot_through_the_sight_shakes_the_view_and_the_view_settles_back()
     {
         using var range = new RangePlay();
@@ -82,6 +96,16 @@ public sealed class ViewTests
 
         Assert.True(furthest > 0.005f, $"the view moved {furthest:F4} m");
         Assert.Equal(rest, range.Camera.Transform.LocalPosition);
+    }
+
+    /// <summary>Degrees the player turns for a fixed mouse travel.</summary>
+    private static float Turn(RangePlay range)
+    {
+        var before = range.Player.Transform.Forward;
+        range.Host.Input.MouseDelta = new Vector2(40f, 0f);
+        range.Host.Step();
+        var after = range.Player.Transform.Forward;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1f, 1f)) * 180f / MathF.PI;
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed class GunHitTests
         Assert.Equal(90f, soldier.Enemy.Health);
         Assert.True(pool.BloodFx[0].ActiveSelf);
         Assert.Equal(1, pool.currentBlood);
-        Assert.Equal(-0.5f, pool.BloodFx[0].Transform.Position.Z - HitZ(soldier), 2);
+        // The gun looks down -Z: the blood shows just in front of the wound, on the shooter's side.
+        Assert.Equal(0.08f, pool.BloodFx[0].Transform.Position.Z - HitZ(soldier), 2);
         Assert.All(soldier.Ragdoll.rb, b => Assert.Equal(Vector3.Zero, b.velocity));
         Assert.DoesNotContain(rig.World.Roots, r => r.Name == "hole");
         Assert.Empty(soldier.Chest.Owner.Transform.Children);

@@ -13,10 +13,16 @@ public sealed class RigSightTests : IDisposable
 
     public void Dispose() => shipped.Dispose();
 
-    // The scope fills the view, so the sniper's model must not show through it; a red dot sits over the rifle's own sights.
+    // The scope fills the view, so the sniper's model must not show through it; every other gun
+    // shows a red dot at the centre above its lowered sights.
     [Theory]
     [InlineData(Key.Alpha5, "gun_sniper", "Scope", true)]
     [InlineData(Key.Alpha0, "gun_rifle", "RedDot", false)]
+    [InlineData(Key.Alpha1, "gun_machine", "RedDot", false)]
+    [InlineData(Key.Alpha2, "gun_pistol", "RedDot", false)]
+    [InlineData(Key.Alpha3, "gun_shotgun", "RedDot", false)]
+    [InlineData(Key.Alpha4, "gun_rocket", "RedDot", false)]
+    [InlineData(Key.Alpha6, "gun_smp", "RedDot", false)]
     public void Aiming_shows_the_gun_s_sight_and_letting_go_hides_it(Key slot, string gunName, string sightName, bool coversGun)
     {
         var gun = shipped.Select(slot, gunName);
