@@ -164,8 +164,9 @@ public sealed partial class World
     internal void AdoptSubtree(SceneObject obj)
     {
         obj.World = this;
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             AdoptSubtree(child.Owner);
         }
     }
@@ -204,8 +205,9 @@ public sealed partial class World
             return obj;
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             var found = FindWithTag(child.Owner, tag);
             if (found is not null)
             {
@@ -228,8 +230,9 @@ public sealed partial class World
             results.Add(obj);
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             CollectWithTag(child.Owner, tag, results);
         }
     }
