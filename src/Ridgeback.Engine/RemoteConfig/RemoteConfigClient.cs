@@ -107,7 +107,7 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         world.AddService(client);
-        world.AddSystem(FramePhase.Physics, client);
+        world.AddSystem(SystemSlot.RemoteConfig, client);
         return client;
     }
 

@@ -78,7 +78,7 @@ public sealed class UiSystem : IFrameSystem
         return world.GetOrAddService(static w =>
         {
             var system = new UiSystem();
-            w.AddSystem(FramePhase.Late, system);
+            w.AddSystem(SystemSlot.Widgets, system);
             w.Content.RegisterAssets<Sprite>(system.Sprites.Find);
             return system;
         });
