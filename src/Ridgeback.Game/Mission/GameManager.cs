@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Progression.Holsters;
 
 namespace Ridgeback.Game.Mission;
 
@@ -76,6 +77,7 @@ public sealed class GameManager : Component
 
         player.Owner.SetActive(true);
         rig.AllItems?.SetActive(true);
+        rig.GetComponent<HolsterLoadout>()?.Apply();
         rig.SpawnPlayer();
         Crosshairs.Show(rig);
         if (SettingsManager.Instance?.Bgm is { } music)

@@ -102,6 +102,32 @@ internal sealed class MainMenu : IDisposable
 
     public void Tap(Key key) => Host.Tap(key);
 
+    /// <summary>Deploys through the destinations screen: the button <paramref name="destination"/>, then its details' Deploy.</summary>
+    public void Deploy(string destination, int details)
+    {
+        var scene = World.Scenes.ActiveSceneIndex;
+        Press("MainMenu/Main/Deploy");
+        Press($"MainMenu/Destinations/Card/{destination}");
+        Press($"MainMenu/Destinations/Card/Details{details}/Go");
+        for (var frame = 0; frame < 900 && World.Scenes.ActiveSceneIndex == scene; frame++)
+        {
+            Host.Step();
+        }
+
+        Assert.NotEqual(scene, World.Scenes.ActiveSceneIndex);
+        Host.StepSeconds(0.5f);
+    }
+
+    public void StepUntilScene(int scene)
+    {
+        for (var frame = 0; frame < 900 && World.Scenes.ActiveSceneIndex != scene; frame++)
+        {
+            Host.Step();
+        }
+
+        Assert.Equal(scene, World.Scenes.ActiveSceneIndex);
+    }
+
     public bool Shown(string path) => Find(path).ActiveInHierarchy;
 
     public string Text(string path) => Find(path).GetComponent<Label>()!.text;

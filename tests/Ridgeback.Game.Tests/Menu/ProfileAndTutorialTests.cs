@@ -49,6 +49,40 @@ public sealed class ProfileAndTutorialTests
         Assert.Contains(menu.Events(), line => line.Contains("New_User", StringComparison.Ordinal) && line.Contains("Complete", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(10_000, 1, 1)]
+    [InlineData(5, 9, 0)]
+    [InlineData(5, -1, 0)]
+    public void A_damaged_profile_shows_a_cut_name_and_a_drawn_avatar(int nameLength, int storedAvatar, int shownAvatar)
+    {
+        using var menu = new MainMenu().Open(store =>
+        {
+            store.SetString(SaveKeys.Username, new string('W', nameLength));
+            store.SetInt(SaveKeys.Avatar, storedAvatar);
+            store.SetString(SaveKeys.NewUser, SaveKeys.MarkerValue);
+            store.SetString(SaveKeys.GunTwoTut, SaveKeys.MarkerValue);
+        });
+
+        Assert.Equal(new string('W', Math.Min(nameLength, 16)), menu.Text("MainMenu/Profile/Name"));
+        Assert.True(menu.Shown($"MainMenu/Profile/Avatar{shownAvatar}"));
+        Assert.Single(Enumerable.Range(0, 4), i => menu.Shown($"MainMenu/Profile/Avatar{i}"));
+        Assert.False(menu.Shown("MainMenu/ProfilePopup"));
+    }
+
+    [Fact]
+    public void An_avatar_without_the_first_step_opens_step_one_and_after_it_step_two_each_with_its_event()
+    {
+        using var menu = new MainMenu().Open(store => store.SetInt(SaveKeys.Avatar, 0));
+        Assert.True(menu.Shown("MainMenu/Tutorial1"));
+        Assert.Contains(menu.Events(), line => line.Contains("Step 1", StringComparison.Ordinal));
+
+        menu.Store.SetString(SaveKeys.NewUser, SaveKeys.MarkerValue);
+        menu.Open();
+        Assert.False(menu.Shown("MainMenu/Tutorial1"));
+        Assert.True(menu.Shown("MainMenu/Tutorial2"));
+        Assert.Contains(menu.Events(), line => line.Contains("Step 2", StringComparison.Ordinal));
+    }
+
     /// <summary>The settings screen stores its values when it is made; they are not the profile's.</summary>
     private static bool IsSetting(string key) =>
         key is SaveKeys.AutoShoot or SaveKeys.Vibration or SaveKeys.Quality or SaveKeys.BGMVol or SaveKeys.AllVol
