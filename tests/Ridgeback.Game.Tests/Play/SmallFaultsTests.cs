@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission.Range;
 using Ridgeback.Game.Tests.Content;
 
@@ -53,6 +54,25 @@ public sealed class SmallFaultsTests
 
         Assert.False(shotgun.SwitchToAlt2);
         Assert.Equal(0f, shotgun.animator.GetLayerWeight(1));
+    }
+
+    [Theory]
+    [InlineData("FieldOfView", 85f, "85°")]
+    [InlineData("Music", 0.4f, "40%")]
+    [InlineData("Sensitivity", 2.5f, "2.5")]
+    public void The_settings_sliders_show_their_values(string slider, float value, string shown)
+    {
+        using var content = new ContentWorld();
+        content.Host.LoadScene(0);
+        content.Host.Step(2);
+        var menu = content.Host.World.ComponentsOf<TitleMenu>().Single();
+        menu.Settings();
+        var panel = menu.settingsPanel!.Transform;
+
+        panel.Find(slider)!.Owner.GetComponent<Slider>()!.value = value;
+        content.Host.Step();
+
+        Assert.Equal(shown, panel.Find(slider + "Value")!.Owner.GetComponent<Label>()!.text);
     }
 
     [Fact]
