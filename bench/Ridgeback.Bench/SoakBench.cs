@@ -68,6 +68,8 @@ public sealed class SoakBench : IBenchmark
         var clock = Stopwatch.StartNew();
         var restarts = 0;
         long heapAtTwo = 0;
+        var travelled = 0f;
+        System.Numerics.Vector3? last = null;
         Console.WriteLine($"{name}: {Minutes} minutes of game time, seed {Seed}");
         for (var minute = 1; minute <= Minutes; minute++)
         {
@@ -80,11 +82,12 @@ public sealed class SoakBench : IBenchmark
 
                 restarts += RestartIfDead(world) ? 1 : 0;
                 host.Step();
+                travelled += Travel(ref last);
             }
 
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             heapAtTwo = minute == 2 ? heap : heapAtTwo;
-            Report(minute, heap, world, restarts);
+            Report(minute, heap, world, restarts, travelled);
         }
 
         var end = GC.GetTotalMemory(forceFullCollection: true);
@@ -129,7 +132,21 @@ public sealed class SoakBench : IBenchmark
         return true;
     }
 
-    private static void Report(int minute, long heap, World world, int restarts)
+    /// <summary>How far the player walked since the last frame (a respawn's jump is not walking).</summary>
+    private static float Travel(ref System.Numerics.Vector3? last)
+    {
+        if (PlayerActivator.Instance?.GetPlayer() is not { } player)
+        {
+            return 0f;
+        }
+
+        var now = player.Position;
+        var step = last is { } before ? System.Numerics.Vector3.Distance(before, now) : 0f;
+        last = now;
+        return step < 2f ? step : 0f;
+    }
+
+    private static void Report(int minute, long heap, World world, int restarts, float travelled)
     {
         var objects = 0;
         var components = 0;
@@ -140,8 +157,8 @@ public sealed class SoakBench : IBenchmark
 
         var bounds = world.ComponentsOf<WorldBounds>();
         var caught = bounds.Count > 0 ? $"{bounds[0].Respawns} respawns, {bounds[0].Removed} removed" : "no bounds";
-        var voices = world.GetService<AudioSystem>()?.Backend is SilentAudioBackend silent ? silent.Played.Count : 0;
-        Console.WriteLine($"  minute {minute,2}: heap {heap / 1024,7} KB, {objects,5} objects, {components,5} components, {world.SteppingCount,4} stepping, {voices,5} voices kept, {world.ReportedErrors.Count} errors, {restarts} restarts, {caught}");
+        var silent = world.GetService<AudioSystem>()?.Backend as SilentAudioBackend;
+        Console.WriteLine($"  minute {minute,2}: heap {heap / 1024,7} KB, {objects,5} objects, {components,5} components, {world.SteppingCount,4} stepping, {silent?.Started ?? 0,6} sounds played ({silent?.Played.Count ?? 0} kept), walked {travelled,6:F0} m, {world.ReportedErrors.Count} errors, {restarts} restarts, {caught}");
     }
 
     private static void Count(SceneObject obj, ref int objects, ref int components)

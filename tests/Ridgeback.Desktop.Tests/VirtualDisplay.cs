@@ -4,7 +4,7 @@ using Ridgeback.Desktop.Rendering;
 namespace Ridgeback.Desktop.Tests;
 
 /// <summary>
-/// The display for window tests: a private Xvfb started for this test run and stopped when it ends, so
+/// The display for window tests: a private Xvfb (display 300 or above) started for this test run and stopped when it ends, so
 /// another program drawing on a shared display (or a second test run) cannot disturb the pictures or
 /// take the window away. Without Xvfb, the display in DISPLAY serves when it answers.
 /// </summary>
@@ -33,30 +33,57 @@ internal static class VirtualDisplay
                 : "no display and no Xvfb: set DISPLAY, run under xvfb-run, or install xvfb (scripts/setup.sh)";
         }
 
-        // -displayfd lets the server take the first free display number itself and tell us which, so two
-        // runs starting at once never pick the same one.
-        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // Numbers from 300 up, clear of xvfb-run's 99 and up. The server takes its lock file itself and stops
+        // if the number is taken, so two runs starting at once simply move on to the next number; -displayfd
+        // says when it is ready for clients.
+        for (var number = 300 + (Environment.ProcessId % 200); number < 700; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            if (TryStart(xvfb, number))
+            {
+                NativeProcess.SetEnvironment("DISPLAY", $":{number}");
+                return DisplayProbe.IsDisplayAvailable() ? null : $"Xvfb on :{number} did not answer";
+            }
+        }
+
+        return "no free X display number for Xvfb";
+    }
+
+    private static bool TryStart(string xvfb, int number)
+    {
+        var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         });
-        if (server is null)
+        if (started is null)
         {
-            return "Xvfb did not start";
+            return false;
         }
 
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(number.Result))
+        started.ErrorDataReceived += (_, _) => { };
+        started.BeginErrorReadLine();
+        var ready = started.StandardOutput.ReadLineAsync();
+        if (ready.Wait(TimeSpan.FromSeconds(15)) && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
-            Stop();
-            return "Xvfb did not say which display it opened";
+            server = started;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return true;
         }
 
-        NativeProcess.SetEnvironment("DISPLAY", $":{number.Result.Trim()}");
-        return DisplayProbe.IsDisplayAvailable() ? null : $"Xvfb on :{number.Result.Trim()} did not answer";
+        // Taken by another server in the meantime (or too slow to start): let this one go and try the next number.
+        if (!started.HasExited)
+        {
+            NativeProcess.Terminate(started.Id);
+            started.WaitForExit(2000);
+        }
+
+        started.Dispose();
+        return false;
     }
 
     private static void Stop()

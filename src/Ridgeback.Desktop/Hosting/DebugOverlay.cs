@@ -6,13 +6,14 @@ using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Navigation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Enemies;
 using Camera = Ridgeback.Engine.Rendering.Camera;
 
 namespace Ridgeback.Desktop.Hosting;
 
 /// <summary>
 /// F3 shows frame time, draw calls and world counters, and draws colliders (triggers in yellow),
-/// navigation polygons and each agent's path over the 3D view.
+/// navigation polygons, each agent's path and each soldier's view cone over the 3D view.
 /// </summary>
 public sealed class DebugOverlay(UiFonts fonts)
 {
@@ -86,6 +87,7 @@ public sealed class DebugOverlay(UiFonts fonts)
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, camera.fieldOfView, CameraProjection.Perspective));
         DrawColliders(world);
         DrawNavigation(world);
+        DrawSensors(world);
         Raylib.EndMode3D();
     }
 
@@ -134,4 +136,30 @@ public sealed class DebugOverlay(UiFonts fonts)
             }
         }
     }
+
+    /// <summary>Each soldier's view cone: its edges and far arc across the horizontal plane, red while it sees something.</summary>
+    private static void DrawSensors(World world)
+    {
+        const int ArcSegments = 12;
+        foreach (var sensor in world.ComponentsOf<fieldOfView>())
+        {
+            var origin = sensor.Transform.Position + (Vector3.UnitY * 0.15f);
+            var forward = sensor.Transform.Forward;
+            var flat = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(0f, 1e-6f, 0f));
+            var colour = sensor.detectedObjects.Count > 0 ? Raylib_cs.Color.Red : Raylib_cs.Color.Orange;
+            var half = sensor.viewAngle * 0.5f * MathF.PI / 180f;
+            var previous = origin + (Turn(flat, -half) * sensor.radius);
+            Raylib.DrawLine3D(origin, previous, colour);
+            for (var i = 1; i <= ArcSegments; i++)
+            {
+                var point = origin + (Turn(flat, -half + (2f * half * i / ArcSegments)) * sensor.radius);
+                Raylib.DrawLine3D(previous, point, colour);
+                previous = point;
+            }
+
+            Raylib.DrawLine3D(origin, previous, colour);
+        }
+    }
+
+    private static Vector3 Turn(Vector3 flat, float radians) => Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians));
 }

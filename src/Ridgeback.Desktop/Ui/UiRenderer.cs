@@ -64,7 +64,7 @@ public sealed class UiRenderer : IDisposable
             switch (item.Kind)
             {
                 case UiDrawKind.Image:
-                    DrawImage(item.Image!, item.Rect, item.Color);
+                    DrawImage(item.Image!, item.Rect, item.Color, item.Rotation);
                     break;
                 case UiDrawKind.Label:
                     DrawPieces(item.Label!.Layout(item.Rect, item.Scale, fonts), item.Color);
@@ -76,7 +76,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawImage(Ridgeback.Engine.Ui.Image image, EngineRect rect, EngineColor color)
+    private void DrawImage(Ridgeback.Engine.Ui.Image image, EngineRect rect, EngineColor color, float rotation)
     {
         var fill = image.fillAmount;
         if (fill <= 0f || color.A <= 0f)
@@ -86,8 +86,18 @@ public sealed class UiRenderer : IDisposable
 
         var texture = image.sprite is { } sprite ? textures.For(sprite) : textures.White;
         var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
-        var target = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, UiColors.ToRaylib(color));
+        if (rotation == 0f)
+        {
+            var target = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, UiColors.ToRaylib(color));
+            DrawCalls++;
+            return;
+        }
+
+        // Turned about the whole rectangle's centre, so a partly filled image turns with its frame.
+        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        var turned = new Rectangle(centre.X, centre.Y, rect.Width * fill, rect.Height);
+        Raylib.DrawTexturePro(texture, source, turned, new Vector2(rect.Width / 2f, rect.Height / 2f), rotation, UiColors.ToRaylib(color));
         DrawCalls++;
     }
 

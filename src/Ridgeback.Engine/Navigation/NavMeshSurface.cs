@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Navigation;
@@ -18,6 +19,9 @@ public sealed class NavMeshSurface : Component
 
     public int[] triangles = [];
 
+    /// <summary>How far from the origin, in metres, a walkable point may lie.</summary>
+    public const float FarthestPoint = 100_000f;
+
     /// <summary>Triangles steeper than this are not walkable.</summary>
     public float maxSlope = 45f;
 
@@ -27,11 +31,19 @@ public sealed class NavMeshSurface : Component
     /// <summary>The built mesh; null before the surface is created.</summary>
     public NavMesh? Mesh { get; private set; }
 
-    /// <summary>Builds the mesh now from the current fields and gives it to the world; for surfaces built in code.</summary>
+    /// <summary>
+    /// Builds the mesh now from the current fields and gives it to the world; for surfaces built in code.
+    /// A link without both ends is left out and reported once the rest of the mesh is in place.
+    /// </summary>
     public NavMesh Rebuild()
     {
-        Mesh = Build();
+        Mesh = Build(out var broken);
         NavigationWorld.For(World).Mesh = Mesh;
+        if (broken is { } link)
+        {
+            throw Mistake(link.Field, $"{link.Reason}; the link is left out");
+        }
+
         return Mesh;
     }
 
@@ -46,12 +58,36 @@ public sealed class NavMeshSurface : Component
         }
     }
 
-    private NavMesh Build()
+    /// <summary>A point of the level file in world space; one no level could hold is the file's mistake, named by <paramref name="field"/>.</summary>
+    private Vector3 Place(Vector3 local, string field)
     {
-        var worldLinks = new List<OffMeshLink>(links.Length);
-        foreach (var link in links)
+        var world = Transform.TransformPoint(local);
+        if (!float.IsFinite(world.X + world.Y + world.Z) || MathF.Max(MathF.Abs(world.X), MathF.Max(MathF.Abs(world.Y), MathF.Abs(world.Z))) > FarthestPoint)
         {
-            worldLinks.Add(new OffMeshLink(Transform.TransformPoint(link.start), Transform.TransformPoint(link.end), link.bidirectional, link.cost));
+            throw Mistake(field, $"{local} lies outside the ±{FarthestPoint:F0} m a level may span");
+        }
+
+        return world;
+    }
+
+    /// <summary>A mistake in this surface's level data, named by the scene file, the object and the field.</summary>
+    private ContentException Mistake(string field, string reason) =>
+        new(World.Scenes.ActiveScenePath ?? "(no scene file)", Owner.Path, nameof(NavMeshSurface), field, reason);
+
+    private NavMesh Build(out (string Field, string Reason)? broken)
+    {
+        broken = null;
+        var worldLinks = new List<OffMeshLink>(links.Length);
+        for (var i = 0; i < links.Length; i++)
+        {
+            var link = links[i];
+            if (link.MissingEnd is { } missing)
+            {
+                broken ??= ($"links[{i}].{missing}", "not given");
+                continue;
+            }
+
+            worldLinks.Add(new OffMeshLink(Place(link.start, $"links[{i}].start"), Place(link.end, $"links[{i}].end"), link.bidirectional, link.cost));
         }
 
         if (triangles.Length > 0)
@@ -59,19 +95,20 @@ public sealed class NavMeshSurface : Component
             var worldVertices = new Vector3[vertices.Length];
             for (var i = 0; i < vertices.Length; i++)
             {
-                worldVertices[i] = Transform.TransformPoint(vertices[i]);
+                worldVertices[i] = Place(vertices[i], $"vertices[{i}]");
             }
 
             return NavMeshBuilder.FromTriangles(worldVertices, triangles, maxSlope, worldLinks);
         }
 
         var worldPolygons = new List<Vector3[]>(polygons.Length);
-        foreach (var polygon in polygons)
+        for (var p = 0; p < polygons.Length; p++)
         {
+            var polygon = polygons[p];
             var corners = new Vector3[polygon.Length];
             for (var k = 0; k < polygon.Length; k++)
             {
-                corners[k] = Transform.TransformPoint(polygon[k]);
+                corners[k] = Place(polygon[k], $"polygons[{p}][{k}]");
             }
 
             worldPolygons.Add(corners);

@@ -158,8 +158,9 @@ public sealed partial class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -179,8 +180,9 @@ public sealed partial class SceneObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.Owner.GetComponentsInChildren(results, includeInactive);
         }
     }

@@ -150,8 +150,9 @@ public sealed partial class World
     internal void AdoptSubtree(SceneObject obj)
     {
         obj.World = this;
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             AdoptSubtree(child.Owner);
         }
     }
@@ -190,8 +191,9 @@ public sealed partial class World
             return obj;
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             var found = FindWithTag(child.Owner, tag);
             if (found is not null)
             {
@@ -214,8 +216,9 @@ public sealed partial class World
             results.Add(obj);
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             CollectWithTag(child.Owner, tag, results);
         }
     }

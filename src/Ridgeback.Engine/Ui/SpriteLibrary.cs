@@ -58,6 +58,7 @@ public sealed class SpriteLibrary
             ["bullet"] = static n => Shape(n, SpriteShapes.Bullet),
             ["radar"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Radar),
             ["arrow"] = static n => Shape(n, SpriteShapes.Arrow),
+            ["edge_arrow"] = static n => SpritePainter.Paint(n, 256, 256, SpriteShapes.EdgeArrow),
             ["check"] = static n => Shape(n, SpriteShapes.Check),
             ["vignette"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Vignette),
         };

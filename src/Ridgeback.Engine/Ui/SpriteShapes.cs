@@ -57,6 +57,12 @@ internal static class SpriteShapes
     /// <summary>A triangle pointing up, for direction markers.</summary>
     public static float Arrow(float u, float v) => v is >= 0.1f and <= 0.9f && MathF.Abs(u - 0.5f) <= (v - 0.1f) * 0.5f ? 1f : 0f;
 
+    /// <summary>
+    /// A wedge pointing up at the top edge of an otherwise clear square: centred on the screen and
+    /// turned, it points out from the middle towards a side.
+    /// </summary>
+    public static float EdgeArrow(float u, float v) => v is >= 0.02f and <= 0.13f && MathF.Abs(u - 0.5f) <= (v - 0.02f) * 0.85f ? 1f : 0f;
+
     public static float Check(float u, float v) =>
         SegmentDistance(u, v, 0.18f, 0.55f, 0.42f, 0.78f) <= 0.07f || SegmentDistance(u, v, 0.42f, 0.78f, 0.82f, 0.25f) <= 0.07f ? 1f : 0f;
 

@@ -94,7 +94,7 @@ public sealed class UiSystem : IFrameSystem
         {
             canvas.Fit(ScreenSize);
             var area = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
-            Walk(canvas.Owner, area, canvas, isRoot: true);
+            Walk(canvas.Owner, area, canvas, isRoot: true, Matrix3x2.Identity, 0f);
         }
     }
 
@@ -164,7 +164,12 @@ public sealed class UiSystem : IFrameSystem
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.EnableSerial > b.EnableSerial);
 
-    private void Walk(SceneObject obj, Rect parentArea, Canvas canvas, bool isRoot)
+    /// <summary>
+    /// Lays out <paramref name="obj"/> and its children. <paramref name="turn"/> maps unturned screen
+    /// points to where the rotations of the objects above put them, and <paramref name="turnDegrees"/>
+    /// is those rotations' sum, clockwise on screen.
+    /// </summary>
+    private void Walk(SceneObject obj, Rect parentArea, Canvas canvas, bool isRoot, Matrix3x2 turn, float turnDegrees)
     {
         var area = parentArea;
         var rect = obj.GetComponent<UiRect>();
@@ -174,14 +179,30 @@ public sealed class UiSystem : IFrameSystem
         }
 
         var screen = UiRect.ToScreen(area, canvas.Scale, canvas.Size.Y);
-        AddGraphics(obj, screen, canvas.Scale, rect is not null);
+        var own = isRoot ? 0f : ScreenTurn(obj.Transform.LocalRotation);
+        if (own != 0f)
+        {
+            // A widget turns about its pivot; its children turn with it.
+            var pivot = rect is null ? Centre(screen) : new Vector2(screen.X + (rect.pivot.X * screen.Width), screen.YMax - (rect.pivot.Y * screen.Height));
+            turn = Matrix3x2.CreateRotation(own * MathF.PI / 180f, pivot) * turn;
+            turnDegrees += own;
+        }
+
+        var drawn = screen;
+        if (turnDegrees != 0f)
+        {
+            var centre = Vector2.Transform(Centre(screen), turn);
+            drawn = new Rect(centre.X - (screen.Width / 2f), centre.Y - (screen.Height / 2f), screen.Width, screen.Height);
+        }
+
+        AddGraphics(obj, drawn, canvas.Scale, rect is not null, turnDegrees);
         var children = obj.Transform;
         for (var i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i).Owner;
             if (child.ActiveInHierarchy && child.GetComponent<Canvas>() is null)
             {
-                Walk(child, area, canvas, isRoot: false);
+                Walk(child, area, canvas, isRoot: false, turn, turnDegrees);
             }
         }
 
@@ -191,18 +212,35 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    private void AddGraphics(SceneObject obj, Rect screen, float scale, bool hasOwnRect)
+    /// <summary>
+    /// The object's turn about the screen's axis in degrees, clockwise on screen: a positive turn
+    /// about +Z (towards the viewer) is anticlockwise as seen, and screen y runs down.
+    /// </summary>
+    private static float ScreenTurn(Quaternion rotation)
+    {
+        if (rotation.Z == 0f)
+        {
+            return 0f;
+        }
+
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        return -MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
+    }
+
+    private static Vector2 Centre(Rect rect) => new(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+
+    private void AddGraphics(SceneObject obj, Rect screen, float scale, bool hasOwnRect, float rotation)
     {
         var catches = false;
         if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image)
         {
-            drawList.Add(new UiDrawItem(UiDrawKind.Image, screen, image.DrawColor, scale, image, null));
+            drawList.Add(new UiDrawItem(UiDrawKind.Image, screen, image.DrawColor, scale, image, null, rotation));
             catches |= image.raycastTarget;
         }
 
         if (obj.GetComponent<Label>() is { IsActiveAndEnabled: true } label)
         {
-            drawList.Add(new UiDrawItem(UiDrawKind.Label, screen, label.color, scale, null, label));
+            drawList.Add(new UiDrawItem(UiDrawKind.Label, screen, label.color, scale, null, label, rotation));
             catches |= label.raycastTarget;
         }
 

@@ -11,4 +11,7 @@ public static class SceneIndex
 
     /// <summary>The first mission: clear the checkpoint, then reach the exit.</summary>
     public const int Checkpoint = 2;
+
+    /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
+    public const int Arena = 4;
 }

@@ -6,7 +6,7 @@ namespace Ridgeback.Game.Player;
 
 /// <summary>
 /// Turns HUD arrows toward where hits come from, one arrow per hit in turn. The arrows' artwork
-/// points to the top of the screen when unturned.
+/// points to the top of the screen when unturned; each fades out by itself once shown.
 /// </summary>
 public sealed class PlayerDamageIndicator : Component
 {
@@ -40,6 +40,9 @@ public sealed class PlayerDamageIndicator : Component
         // The screen faces +Z, so a clockwise turn on screen is a negative turn about Z.
         var arrow = indicator[currentIndicator];
         arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * MathX.Deg2Rad);
+
+        // Shown afresh even when this arrow still shows an earlier hit, so its fade starts over.
+        arrow.Owner.SetActive(false);
         arrow.Owner.SetActive(true);
         currentIndicator = (currentIndicator + 1) % indicator.Length;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ridgeback.Desktop.Rendering;
 
 namespace Ridgeback.Desktop.Tests.EndToEnd;
 
@@ -21,8 +22,24 @@ internal sealed class GameRun : IDisposable
 
     public string Shot(string name) => Path.Combine(Folder, name);
 
-    /// <summary>Runs to the script's quit; returns the exit code.</summary>
+    /// <summary>
+    /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
+    /// fails with what the game printed. A run the display turned away (the no-display line) is tried once
+    /// more: that is the X server's trouble, not the game's.
+    /// </summary>
     public int Run(params string[] extraArgs)
+    {
+        var exit = RunOnce(extraArgs);
+        if (exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
+        {
+            exit = RunOnce(extraArgs);
+        }
+
+        Assert.True(exit == 0, $"the game exited with {exit}: {Output}");
+        return exit;
+    }
+
+    private int RunOnce(string[] extraArgs)
     {
         var problem = VirtualDisplay.Unavailable;
         Assert.True(problem is null, problem);

@@ -15,7 +15,8 @@ public sealed class SaveTroubleTests
         // A folder where the save file should be: SQLite cannot open it, whoever runs the game.
         Directory.CreateDirectory(Path.Combine(run.Folder, "data", "save.db"));
 
-        Assert.Equal(0, run.Run("--scene", "1"));
+        var exit = run.Run("--scene", "1");
+        Assert.True(exit == 0, $"exit code {exit}: {run.Output}");
 
         Assert.Contains("Your progress will not be saved", run.Output);
         var told = Screenshot.Load(run.Shot("told.png"));

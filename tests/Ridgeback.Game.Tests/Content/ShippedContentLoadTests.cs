@@ -37,10 +37,10 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["title", "range", "mission_checkpoint", "story"], scenes.Names);
+        Assert.Equal(["title", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
         Assert.Equal(
-            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint),
-            (scenes.IndexOf("title"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint")));
+            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena),
+            (scenes.IndexOf("title"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

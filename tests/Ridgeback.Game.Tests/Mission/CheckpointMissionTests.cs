@@ -124,6 +124,7 @@ public sealed class CheckpointMissionTests
         run.Press("PlayerRig/Hud/FailPanel/Retry");
         run.StepUntilLoaded();
         run.Host.StepSeconds(0.5f);
+        run.SkipIntro();
         Assert.Equal(SceneIndex.Checkpoint, world.Scenes.ActiveSceneIndex);
         Assert.NotSame(firstScene, world.Find("Mission"));
         Assert.False(fail.ActiveSelf);

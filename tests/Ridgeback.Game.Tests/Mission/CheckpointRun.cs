@@ -14,13 +14,25 @@ internal sealed class CheckpointRun : IDisposable
 {
     public static readonly string[] Guards = ["Guard0", "Guard1", "Guard2", "Guard3"];
 
-    public CheckpointRun(string? dataFolder = null)
+    /// <param name="skipIntro">Skip the mission's intro cutscene with Enter, as a player in a hurry does.</param>
+    public CheckpointRun(string? dataFolder = null, bool skipIntro = true)
     {
         Content = new ContentWorld(dataFolder);
         Host.LoadScene(SceneIndex.MainMenu);
         Host.Step();
         Press("Menu/Buttons/Mission");
         StepUntilLoaded();
+        Host.StepSeconds(0.5f);
+        if (skipIntro)
+        {
+            SkipIntro();
+        }
+    }
+
+    /// <summary>Skips the mission's intro cutscene with Enter and lets its last moments play out.</summary>
+    public void SkipIntro()
+    {
+        Host.Tap(Engine.Input.Key.Enter);
         Host.StepSeconds(0.5f);
     }
 

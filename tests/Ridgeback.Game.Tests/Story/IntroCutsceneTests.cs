@@ -70,8 +70,13 @@ public sealed class IntroCutsceneTests
 
         story.Host.Tap(Key.Enter);
         Assert.InRange(story.Director.time, 19.2, 19.2 + (2 * (1 / 60.0)));
-        story.Host.Step(5);
-        story.Manager.skipScene(); // a second skip inside the last 0.3 s must not replay them
+        for (var i = 0; i < 30 && fired.Count < 2; i++)
+        {
+            story.Host.Step();
+        }
+
+        Assert.True(story.Director.IsPlaying, "the closing signals fired after the end");
+        story.Manager.skipScene(); // a second skip after them, inside the last 0.3 s, must not replay them
         story.PlayThroughIntro();
 
         Assert.Equal(["ReleaseVega", "StartMission"], fired);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
@@ -54,12 +55,21 @@ public sealed class RigShotDamageTests : IDisposable
         shipped.Select(Key.Alpha4, "gun_rocket");
         var target = PlaceInSight("soldier", distance: 10f, aimHeight: ChestHeight()).GetComponent<BaseEnemy>()!;
         target.Health = 300f;
+        StandAtEase(target);
 
         Shoot(seconds: 2.5f);
 
         Assert.Equal(100f, target.Health);
         var blast = World.Roots.Single(r => r.Name == "RocketExplosion").Transform.Position;
         Assert.InRange(Vector3.Distance(blast, target.Transform.Position), 0f, World.ComponentsOf<ProjectileDestoy>().Single().radius);
+    }
+
+    /// <summary>Makes a soldier a range target: he lowers his rifle and stands at ease instead of fighting back.</summary>
+    private void StandAtEase(BaseEnemy soldier)
+    {
+        soldier.GetComponent<EnemyTraining>()!.Enabled = false;
+        soldier.GetComponent<Animator>()!.SetBool("Shooting", false);
+        shipped.Host.StepSeconds(0.5f);
     }
 
     // The soldier stands on the floor; the shot should meet the chest, not the head, which kills outright.

@@ -6,7 +6,7 @@ using Ridgeback.Engine.Ui;
 namespace Ridgeback.Game.Mission.Range;
 
 /// <summary>
-/// The title screen's buttons: play a level, open the settings, quit. The player rig (made here when
+/// The title screen's buttons: play the range or the arena, open the settings, quit. The player rig (made here when
 /// the game opens on the title) is put away while the title shows, so its HUD, crosshair and camera
 /// stay out of the backdrop, and the pointer is freed to click the buttons whatever the last screen
 /// left it as. Levels load through the rig's loading screen.
@@ -62,6 +62,9 @@ public sealed class TitleMenu : Component
 
     /// <summary>Loads the training range.</summary>
     public void Play() => PlayLevel(playScene);
+
+    /// <summary>Loads the fighting arena, where waves of soldiers come at the player.</summary>
+    public void PlayArena() => PlayLevel(SceneIndex.Arena);
 
     /// <summary>Loads the level at <paramref name="buildIndex"/>; further presses are ignored while it loads.</summary>
     public void PlayLevel(int buildIndex)
