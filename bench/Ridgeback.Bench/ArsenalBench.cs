@@ -9,6 +9,8 @@ using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Player.Explosives;
@@ -42,6 +44,7 @@ public sealed class ArsenalBench : IBenchmark
         // Every voice of the minute is counted, so this run keeps them all.
         var sound = new SilentAudioBackend(capacity: 1 << 20);
         AudioSystem.Install(world, sound);
+        GameAssets.Install(world);
         UiSystem.Of(world);
         BuildRange(world);
         var rig = world.Spawn(world.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);

@@ -8,7 +8,7 @@ using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Mission.Range;
+using Ridgeback.Game.Progression.Menu;
 
 namespace Ridgeback.Bench;
 
@@ -63,7 +63,7 @@ public sealed class MissionLoadBench : IBenchmark
 
         var activated = false;
         world.Scenes.SceneActivated += _ => activated = true;
-        world.ComponentsOf<TitleMenu>().Single().PlayLevel(SceneIndex.Checkpoint);
+        world.ComponentsOf<MenuRig>().Single().LoadDestination(SceneIndex.Checkpoint);
         var screen = PlayerActivator.Instance!.LoadingScreen!;
         var frames = 0;
         var longest = 0.0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ridgeback.Desktop.Rendering;
+using Ridgeback.Preview;
 using Ridgeback.RenderBench;
 
 // Frame rate of the test level through the whole engine, then the same mesh draws replayed by a

@@ -5,6 +5,7 @@ using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Preview;
 
 namespace Ridgeback.Desktop.Tests;
 

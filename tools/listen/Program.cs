@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Audio;
-using Ridgeback.Engine.Tests.Audio;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Tests.Assets;
 using Ridgeback.Listen;
 
 // Renders every synthesised clip to WAV and prints the numbers that stand in for listening.
@@ -10,8 +11,9 @@ var envelopeWindow = args.Length > 2 ? float.Parse(args[2], System.Globalization
 Directory.CreateDirectory(outputFolder);
 
 var library = new ClipLibrary();
+GameAssets.AddSoundsTo(library);
 Console.WriteLine($"{"clip",-22} {"sec",5} {"peak",5} {"rms",6} {"dc",8} {"centroid",8} {"decay30",7} {"low<200",7} {"edge",7}");
-foreach (var name in ClipLibrary.Names.Where(n => n.Contains(filter, StringComparison.Ordinal)))
+foreach (var name in library.Names.Where(n => n.Contains(filter, StringComparison.Ordinal)))
 {
     var clip = library.Get(name);
     var samples = clip.Samples;

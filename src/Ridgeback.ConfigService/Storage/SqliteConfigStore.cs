@@ -34,6 +34,15 @@ public sealed class SqliteConfigStore : SqlConfigStore
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation);
+
+        // With WAL, NORMAL never corrupts the file and waits for no disk flush per write; only a power cut can lose
+        // the last scores, a crash of the service cannot.
+        await using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA synchronous=NORMAL";
+            await pragma.ExecuteNonQueryAsync(cancellation);
+        }
+
         return connection;
     }
 

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Ridgeback.Desktop.Rendering;
 using Ridgeback.Desktop.Ui;
+using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Navigation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
@@ -20,6 +22,7 @@ public sealed class DebugOverlay(UiFonts fonts)
     private readonly List<ColliderShapeInfo> shapes = new();
     private readonly List<(Vector3, Vector3)> edges = new();
     private readonly float[] frameTimes = new float[120];
+    private readonly StringBuilder gameLines = new();
     private int frameIndex;
 
     public bool Visible { get; set; }
@@ -56,10 +59,15 @@ public sealed class DebugOverlay(UiFonts fonts)
             objects {world.Roots.Count} roots, {world.SteppingCount} stepping components
             scene {world.Scenes.ActiveSceneIndex}
             """);
+        gameLines.Clear();
+        DebugLines.Of(world).Write(world, gameLines);
+        var extra = gameLines.Length == 0 ? 0 : gameLines.ToString().Count(static c => c == '\n');
+
         // On the right, below the ammunition: the title's menu and the controls help sit on the left.
         var x = Raylib.GetScreenWidth() - PanelWidth - 24;
-        Raylib.DrawRectangle(x, PanelTop, PanelWidth, 118, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawTextEx(fonts.Face(16, false), lines, new Vector2(x + 8, PanelTop + 6), 16, 1, Raylib_cs.Color.RayWhite);
+        Raylib.DrawRectangle(x, PanelTop, PanelWidth, 118 + (extra * 20), new Raylib_cs.Color(0, 0, 0, 170));
+        var text = gameLines.Length == 0 ? lines : lines + "\n" + gameLines.ToString().TrimEnd();
+        Raylib.DrawTextEx(fonts.Face(16, false), text, new Vector2(x + 8, PanelTop + 6), 16, 1, Raylib_cs.Color.RayWhite);
     }
 
     private (float Average, float Worst) FrameStats()

@@ -10,6 +10,7 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.RemoteConfig;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Desktop.Hosting;
 
@@ -184,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
         var world = new World(options.Seed, new ContentLibrary(ContentRoot));
         EngineServices.Install(world, audio, platform, store);
+        GameAssets.Install(world);
         RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;

@@ -33,6 +33,15 @@ public sealed class DesktopInputReader
         (GamepadButton.LeftFaceLeft, Key.Alpha4),
     ];
 
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.MiddleRight, PadButton.Start),
+    ];
+
     private const int SettleFrames = 3;
     private int settleFrames = SettleFrames;
     private bool cursorLocked;
@@ -145,6 +154,15 @@ public sealed class DesktopInputReader
             if (Raylib.IsGamepadButtonDown(Gamepad, from))
             {
                 frame.KeysHeld.Add(to);
+            }
+        }
+
+        // Menus read the pad by button position rather than through the keys play maps it to.
+        foreach (var (from, to) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(Gamepad, from))
+            {
+                frame.PadHeld.Add(to);
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed class AnimatorSystem : IFrameSystem
         }
 
         var created = world.AddService(new AnimatorSystem());
-        world.AddSystem(FramePhase.Late, created);
+        world.AddSystem(SystemSlot.Animators, created);
         return created;
     }
 

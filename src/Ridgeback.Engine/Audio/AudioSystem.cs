@@ -31,19 +31,19 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>
     /// Sets up sound for a world: adds this system, the <see cref="AudioMixer"/> and the
-    /// <see cref="ClipLibrary"/> as services, lets scene files name clips, and runs the mix in <see cref="FramePhase.BeforeDraw"/>.
+    /// <see cref="ClipLibrary"/> as services, lets scene files name clips, and runs the mix in <see cref="SystemSlot.Audio"/>.
     /// Call before scene objects with sources are created, so they find the system when enabled.
     /// </summary>
     public static AudioSystem Install(World world, IAudioBackend backend, ClipLibrary? clips = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var system = new AudioSystem(backend, new AudioMixer(), clips ?? new ClipLibrary());
+        var system = new AudioSystem(backend, new AudioMixer(), clips ?? ClipLibrary.Of(world));
         system.Clips.SoundFolder ??= Path.Combine(world.Content.Root, "sounds");
         world.AddService(system);
         world.AddService(system.Mixer);
         world.AddService(system.Clips);
         world.Content.RegisterAssets<AudioClip>(system.Clips.Find);
-        world.AddSystem(FramePhase.BeforeDraw, system);
+        world.AddSystem(SystemSlot.Audio, system);
         return system;
     }
 

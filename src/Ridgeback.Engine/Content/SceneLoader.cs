@@ -60,7 +60,7 @@ public sealed class SceneLoader : IFrameSystem
         }
 
         pending = new Pending(operation);
-        world.AddSystem(FramePhase.Late, this);
+        world.AddSystem(SystemSlot.SceneLoading, this);
         return operation;
     }
 

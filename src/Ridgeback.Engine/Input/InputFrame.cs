@@ -10,6 +10,9 @@ public sealed class InputFrame
 {
     public HashSet<Key> KeysHeld { get; } = new();
 
+    /// <summary>Gamepad buttons held, by position.</summary>
+    public HashSet<PadButton> PadHeld { get; } = new();
+
     /// <summary>Mouse buttons held: 0 left, 1 right, 2 middle.</summary>
     public bool[] MouseButtons { get; } = new bool[3];
 
@@ -35,6 +38,7 @@ public sealed class InputFrame
     public void Clear()
     {
         KeysHeld.Clear();
+        PadHeld.Clear();
         Array.Clear(MouseButtons);
         MouseDelta = Vector2.Zero;
         Wheel = 0;
@@ -49,6 +53,8 @@ public sealed class InputFrame
     {
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
+        PadHeld.Clear();
+        PadHeld.UnionWith(other.PadHeld);
         Array.Copy(other.MouseButtons, MouseButtons, MouseButtons.Length);
         MouseDelta = other.MouseDelta;
         MousePosition = other.MousePosition;

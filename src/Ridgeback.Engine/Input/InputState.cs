@@ -86,6 +86,13 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !GameplayBlocked && !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
 
+    public bool GetPadButton(PadButton button) => current.PadHeld.Contains(button);
+
+    public bool GetPadButtonDown(PadButton button) => current.PadHeld.Contains(button) && !previous.PadHeld.Contains(button);
+
+    /// <summary>The left stick with its dead zone, each axis in [-1, 1], +Y up.</summary>
+    public System.Numerics.Vector2 LeftStick => new(DeadZone(current.LeftStick.X), DeadZone(current.LeftStick.Y));
+
     public bool GetMouseButton(int button) => !GameplayBlocked && MouseHeld(current, button);
 
     public bool GetMouseButtonDown(int button) => !GameplayBlocked && MouseHeld(current, button) && !MouseHeld(previous, button);

@@ -33,7 +33,7 @@ public sealed class NavigationWorld : IFrameSystem
         }
 
         var created = world.AddService(new NavigationWorld());
-        world.AddSystem(FramePhase.Late, created);
+        world.AddSystem(SystemSlot.Navigation, created);
         return created;
     }
 

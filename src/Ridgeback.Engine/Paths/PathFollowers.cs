@@ -17,7 +17,7 @@ public sealed class PathFollowers : IFrameSystem
         }
 
         var created = world.AddService(new PathFollowers());
-        world.AddSystem(FramePhase.Late, created);
+        world.AddSystem(SystemSlot.PathFollowers, created);
         return created;
     }
 

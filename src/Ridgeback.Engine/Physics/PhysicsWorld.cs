@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public static PhysicsWorld Of(World world) => world.GetOrAddService(static w =>
     {
         var physics = new PhysicsWorld(w);
-        w.AddSystem(FramePhase.Physics, physics);
+        w.AddSystem(SystemSlot.Physics, physics);
         return physics;
     });
 

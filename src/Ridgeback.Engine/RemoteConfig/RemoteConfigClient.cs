@@ -20,6 +20,9 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
     public const string CacheTagKey = "RemoteConfigTag";
     public const string TokenKey = "RemoteConfigToken";
 
+    /// <summary>Saved switch for uploads: 1 (the default) sends scores and analytics, 0 sends nothing.</summary>
+    public const string UploadsKey = "RemoteConfigUploads";
+
     /// <summary>Analytics events wait this long (real time) to travel together.</summary>
     public const float EventBatchSeconds = 10f;
 
@@ -41,7 +44,7 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
     private volatile string? token;
     private string? keptToken;
     private float sinceEventBatch;
-    private bool uploadsEnabled = true;
+    private bool uploadsEnabled;
 
     /// <param name="reachability">The device's reachability (the platform's probe of this service).</param>
     /// <param name="log">Where a failed call's one line goes; standard error when null.</param>
@@ -54,6 +57,7 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
         this.reachability = reachability;
         this.log = log ?? (static line => Console.Error.WriteLine(line));
         calls = settings.Address is { } address ? new ServiceCalls(address, settings.Timeout, settings.MaximumBodyBytes) : null;
+        uploadsEnabled = StoredUploads(store);
         LoadCache();
         token = keptToken = store?.GetString(TokenKey) is { Length: > 0 } saved ? saved : null;
     }
@@ -72,17 +76,29 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
     /// <summary>True while a fetch is under way.</summary>
     public bool IsFetching => fetch is not null;
 
-    /// <summary>Scores and analytics go up only while this is on; turning it off drops what is waiting.</summary>
+    /// <summary>Scores and analytics go up only while this is on; turning it off drops what is waiting. Kept in the save store.</summary>
     public bool UploadsEnabled
     {
         get => uploadsEnabled;
         set
         {
             uploadsEnabled = value;
+            StoreUploads(store, value);
             if (!value)
             {
                 events.Clear();
             }
+        }
+    }
+
+    /// <summary>The saved upload switch; on when nothing is saved.</summary>
+    public static bool StoredUploads(SaveStore? store) => store is null || store.GetInt(UploadsKey, 1) != 0;
+
+    public static void StoreUploads(SaveStore? store, bool enabled)
+    {
+        if (store is not null && StoredUploads(store) != enabled)
+        {
+            store.SetInt(UploadsKey, enabled ? 1 : 0);
         }
     }
 
@@ -91,7 +107,7 @@ public sealed class RemoteConfigClient : IFrameSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         world.AddService(client);
-        world.AddSystem(FramePhase.Physics, client);
+        world.AddSystem(SystemSlot.RemoteConfig, client);
         return client;
     }
 

@@ -1,105 +1,29 @@
-using System.Numerics;
+using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Rendering;
 
-/// <summary>The stock effects, by the names scene files use.</summary>
-public static class ParticlePresets
+/// <summary>Named particle looks that scene files pick by name; the game adds them, a system's own fields refine them.</summary>
+public sealed class ParticlePresets
 {
-    public static readonly ParticleSettings Blood = new()
-    {
-        Lifetime = 0.6f,
-        StartSpeed = 3f,
-        SpreadDegrees = 35f,
-        StartSize = 0.08f,
-        EndSize = 0.03f,
-        StartColor = new Vector4(0.55f, 0.02f, 0.02f, 1f),
-        EndColor = new Vector4(0.3f, 0f, 0f, 0f),
-        GravityScale = 1f,
-        Capacity = 96,
-    };
+    private readonly Dictionary<string, ParticleSettings> byName = new(StringComparer.OrdinalIgnoreCase);
 
-    public static readonly ParticleSettings Smoke = new()
+    /// <summary>The presets of <paramref name="world"/>, made the first time they are asked for.</summary>
+    public static ParticlePresets Of(World world)
     {
-        Lifetime = 3f,
-        StartSpeed = 0.8f,
-        SpreadDegrees = 25f,
-        StartSize = 0.6f,
-        EndSize = 2.4f,
-        StartColor = new Vector4(0.35f, 0.35f, 0.35f, 0.55f),
-        EndColor = new Vector4(0.55f, 0.55f, 0.55f, 0f),
-        GravityScale = -0.05f,
-        Drag = 0.6f,
-        Capacity = 128,
-    };
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetOrAddService(static _ => new ParticlePresets());
+    }
 
-    public static readonly ParticleSettings Sparks = new()
+    /// <summary>Every preset name, in the order they were added.</summary>
+    public IReadOnlyCollection<string> Names => byName.Keys;
+
+    /// <summary>Adds (or replaces) the preset called <paramref name="name"/>; names are matched ignoring case.</summary>
+    public void Add(string name, ParticleSettings settings)
     {
-        Lifetime = 0.4f,
-        StartSpeed = 7f,
-        SpeedJitter = 0.6f,
-        SpreadDegrees = 60f,
-        StartSize = 0.05f,
-        EndSize = 0.02f,
-        StartColor = new Vector4(1f, 0.85f, 0.4f, 1f),
-        EndColor = new Vector4(1f, 0.35f, 0.05f, 0f),
-        GravityScale = 1f,
-        Capacity = 128,
-        Additive = true,
-    };
+        ArgumentNullException.ThrowIfNull(settings);
+        byName[name] = settings;
+    }
 
-    public static readonly ParticleSettings Fire = new()
-    {
-        Lifetime = 0.9f,
-        StartSpeed = 1.5f,
-        SpreadDegrees = 20f,
-        StartSize = 0.7f,
-        EndSize = 0.15f,
-        StartColor = new Vector4(1f, 0.7f, 0.2f, 0.9f),
-        EndColor = new Vector4(0.8f, 0.15f, 0.02f, 0f),
-        GravityScale = -0.3f,
-        Drag = 0.5f,
-        Capacity = 160,
-        Additive = true,
-    };
-
-    public static readonly ParticleSettings Debris = new()
-    {
-        Lifetime = 1.4f,
-        StartSpeed = 6f,
-        SpreadDegrees = 50f,
-        StartSize = 0.12f,
-        EndSize = 0.1f,
-        StartColor = new Vector4(0.4f, 0.36f, 0.3f, 1f),
-        EndColor = new Vector4(0.35f, 0.32f, 0.28f, 0f),
-        GravityScale = 1.6f,
-        Capacity = 96,
-    };
-
-    public static readonly ParticleSettings MuzzleSmoke = new()
-    {
-        Lifetime = 0.8f,
-        StartSpeed = 1.2f,
-        SpreadDegrees = 15f,
-        StartSize = 0.05f,
-        EndSize = 0.35f,
-        StartColor = new Vector4(0.8f, 0.8f, 0.8f, 0.35f),
-        EndColor = new Vector4(0.9f, 0.9f, 0.9f, 0f),
-        GravityScale = -0.08f,
-        Drag = 2f,
-        Capacity = 48,
-    };
-
-    private static readonly Dictionary<string, ParticleSettings> ByName = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["blood"] = Blood,
-        ["smoke"] = Smoke,
-        ["sparks"] = Sparks,
-        ["fire"] = Fire,
-        ["debris"] = Debris,
-        ["muzzle smoke"] = MuzzleSmoke,
-        ["muzzlesmoke"] = MuzzleSmoke,
-    };
-
-    /// <summary>The preset called <paramref name="name"/> ("blood", "smoke", "sparks", "fire", "debris", "muzzle smoke"), or null.</summary>
-    public static ParticleSettings? Find(string name) => ByName.GetValueOrDefault(name);
+    /// <summary>The preset called <paramref name="name"/>, or null.</summary>
+    public ParticleSettings? Find(string name) => byName.GetValueOrDefault(name);
 }

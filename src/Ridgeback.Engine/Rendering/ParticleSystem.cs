@@ -127,7 +127,7 @@ public sealed class ParticleSystem : Component
 
     private ParticleSettings BuildSettings()
     {
-        var baseline = ParticlePresets.Find(preset) ?? new ParticleSettings();
+        var baseline = (Owner.World is { } world ? ParticlePresets.Of(world).Find(preset) : null) ?? new ParticleSettings();
         return baseline with
         {
             Lifetime = lifetime ?? baseline.Lifetime,

@@ -16,15 +16,16 @@ public sealed partial class World
     /// Runs one frame. The order is fixed and is the contract every component relies on:
     /// <list type="number">
     /// <item>the clock advances by <paramref name="deltaTime"/> (scaled by the time scale);</item>
-    /// <item><see cref="FramePhase.Physics"/> systems: zero or more fixed physics steps, each followed by its trigger and collision hooks;</item>
+    /// <item><see cref="FramePhase.Physics"/> systems: zero or more fixed physics steps, each followed by its trigger and collision hooks, then finished remote-configuration calls;</item>
     /// <item>first-frame hooks of components that went live since the last frame;</item>
     /// <item>per-frame steps of every live component, in the order they went live;</item>
     /// <item>timed routines whose wait is over, in the order they were started;</item>
-    /// <item><see cref="FramePhase.Late"/> systems: animators (and their animation events), navigation agents, path followers;</item>
+    /// <item><see cref="FramePhase.Late"/> systems: timelines, animators (and their animation events), navigation agents, path followers, particles, widgets (pointer and clicks), then the scene being loaded;</item>
     /// <item>late destruction: destroys requested this frame, and delayed destroys that fell due, take effect;</item>
-    /// <item><see cref="FramePhase.BeforeDraw"/> systems: audio, particles;</item>
+    /// <item><see cref="FramePhase.BeforeDraw"/> systems: audio;</item>
     /// <item>the host then draws the 3D view, the widgets, and finally calls the GUI hooks through <see cref="DrawGui"/>.</item>
     /// </list>
+    /// Inside a phase, systems run in the order of their <see cref="SystemSlot"/>.
     /// Input for the frame is given to <see cref="Input"/> by the host before this call.
     /// </summary>
     public void RunFrame(float deltaTime)
@@ -101,10 +102,13 @@ public sealed partial class World
 
     private void RunSystems(FramePhase phase, float deltaTime)
     {
-        var list = systems[(int)phase];
-        for (var i = 0; i < list.Count; i++)
+        var slots = SystemSlots.Of(phase);
+        for (var i = 0; i < slots.Count; i++)
         {
-            GuardSystem(phase, list[i], deltaTime);
+            if (systems[(int)slots[i]] is { } system)
+            {
+                GuardSystem(phase, system, deltaTime);
+            }
         }
     }
 

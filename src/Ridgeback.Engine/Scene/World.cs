@@ -13,7 +13,7 @@ public sealed partial class World
 {
     private readonly List<SceneObject> roots = new();
     private readonly Dictionary<Type, object> services = new();
-    private readonly List<IFrameSystem>[] systems = [new(), new(), new()];
+    private readonly IFrameSystem?[] systems = new IFrameSystem?[SystemSlots.Count];
     private readonly Stack<List<SceneObject>> objectListPool = new();
     private SceneLoader? sceneLoader;
 
@@ -60,16 +60,30 @@ public sealed partial class World
     public T GetOrAddService<T>(Func<World, T> create)
         where T : class => GetService<T>() ?? AddService(create(this));
 
-    public void AddSystem(FramePhase phase, IFrameSystem system)
+    /// <summary>Puts <paramref name="system"/> in its slot of the frame; a slot holds one system, and a newer one of the same kind replaces the old.</summary>
+    public void AddSystem(SystemSlot slot, IFrameSystem system)
     {
-        var list = systems[(int)phase];
-        if (!list.Contains(system))
+        ArgumentNullException.ThrowIfNull(system);
+        var held = systems[(int)slot];
+        if (held is not null && held.GetType() != system.GetType())
         {
-            list.Add(system);
+            throw new InvalidOperationException($"the {slot} slot already holds {held.GetType().Name}");
+        }
+
+        systems[(int)slot] = system;
+    }
+
+    /// <summary>Empties <paramref name="slot"/> if <paramref name="system"/> holds it.</summary>
+    public void RemoveSystem(SystemSlot slot, IFrameSystem system)
+    {
+        if (systems[(int)slot] == system)
+        {
+            systems[(int)slot] = null;
         }
     }
 
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+    /// <summary>The system in <paramref name="slot"/>, or null when it is empty.</summary>
+    public IFrameSystem? SystemIn(SystemSlot slot) => systems[(int)slot];
 
     /// <summary>Creates an object in this world (at the root or under <paramref name="parent"/>) and runs its hooks.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

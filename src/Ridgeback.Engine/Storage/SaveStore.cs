@@ -131,6 +131,9 @@ public sealed class SaveStore : IDisposable
         Write(key, SaveEntry.OfString(value), value);
     }
 
+    /// <summary>Every key stored, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => entries.Keys;
+
     /// <summary>True when any value, of any type, is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {

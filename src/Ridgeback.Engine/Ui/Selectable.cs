@@ -40,17 +40,26 @@ public abstract class Selectable : Component
                 return SelectionState.Disabled;
             }
 
-            if (system is null || system.Hovered != this)
+            if (system is null)
             {
                 return SelectionState.Normal;
             }
 
-            if (system.Pressed == this)
+            if (system.Hovered == this)
             {
-                return SelectionState.Pressed;
+                if (system.Pressed == this)
+                {
+                    return SelectionState.Pressed;
+                }
+
+                if (system.Pressed is null)
+                {
+                    return SelectionState.Highlighted;
+                }
             }
 
-            return system.Pressed is null ? SelectionState.Highlighted : SelectionState.Normal;
+            // The keyboard's focus shows like the mouse's hover, so a player without a mouse sees where they are.
+            return system.Selected == this && system.Pressed is null ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

@@ -1,23 +1,21 @@
 namespace Ridgeback.Engine.Ui;
 
 /// <summary>
-/// Every sprite the game knows, by name: built-in shapes made on first request, plus any a caller
-/// adds. Names are matched ignoring case, so gun icons answer to the gun's name however it is written.
-/// The desktop turns each sprite into a texture once.
+/// Every sprite a world knows, by name: built-in shapes and the ones the game adds, each made on
+/// first request. Names are matched ignoring case, so an icon answers to its name however it is
+/// written. The desktop turns each sprite into a texture once.
 /// </summary>
 public sealed class SpriteLibrary
 {
     private const int ShapeSize = 64;
-    private const int IconColumns = 32;
-    private const int IconRows = 12;
-    private const int IconScale = 4;
+    private static readonly Dictionary<string, Func<string, Sprite>> BuiltIns = BuildMakers();
 
-    private static readonly Dictionary<string, Func<string, Sprite>> Makers = BuildMakers();
+    private readonly Dictionary<string, Func<string, Sprite>> makers = new(BuiltIns, StringComparer.OrdinalIgnoreCase);
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Names of the built-in sprites.</summary>
-    public static IReadOnlyCollection<string> BuiltInNames => Makers.Keys;
+    public static IReadOnlyCollection<string> BuiltInNames => BuiltIns.Keys;
 
     /// <summary>The sprite of that name, or null when neither built in nor added.</summary>
     public Sprite? Find(string name)
@@ -27,7 +25,7 @@ public sealed class SpriteLibrary
             return sprite;
         }
 
-        if (!Makers.TryGetValue(name, out var make))
+        if (!makers.TryGetValue(name, out var make))
         {
             return null;
         }
@@ -46,6 +44,17 @@ public sealed class SpriteLibrary
         sprites[sprite.Name] = sprite;
     }
 
+    /// <summary>
+    /// Adds a silhouette made of boxes (left, top, right, bottom) on a grid of
+    /// <paramref name="columns"/> × <paramref name="rows"/> cells, each cell <paramref name="scale"/> pixels wide.
+    /// </summary>
+    public void AddBoxes(string name, float[][] boxes, int columns, int rows, int scale)
+    {
+        ArgumentNullException.ThrowIfNull(boxes);
+        makers[name] = n => SpritePainter.Paint(n, columns * scale, rows * scale, SpriteShapes.Boxes(boxes, columns, rows));
+        sprites.Remove(name);
+    }
+
     private static Dictionary<string, Func<string, Sprite>> BuildMakers()
     {
         var makers = new Dictionary<string, Func<string, Sprite>>(StringComparer.OrdinalIgnoreCase)
@@ -61,10 +70,14 @@ public sealed class SpriteLibrary
             ["edge_arrow"] = static n => SpritePainter.Paint(n, 256, 256, SpriteShapes.EdgeArrow),
             ["check"] = static n => Shape(n, SpriteShapes.Check),
             ["vignette"] = static n => SpritePainter.Paint(n, 128, 128, SpriteShapes.Vignette),
+            ["lock"] = static n => Shape(n, SpriteShapes.Lock),
+            ["bottlecap"] = static n => Shape(n, SpriteShapes.BottleCap),
+            ["banknote"] = static n => Shape(n, SpriteShapes.Banknote),
         };
-        foreach (var (gun, boxes) in GunIcons.Silhouettes)
+        for (var headgear = 0; headgear < 4; headgear++)
         {
-            makers[gun] = n => SpritePainter.Paint(n, IconColumns * IconScale, IconRows * IconScale, SpriteShapes.Boxes(boxes, IconColumns, IconRows));
+            var kind = headgear;
+            makers["avatar" + kind] = n => SpritePainter.Paint(n, 96, 96, SpriteShapes.Avatar(kind));
         }
 
         return makers;

@@ -95,6 +95,54 @@ internal static class SpriteShapes
         return 0f;
     };
 
+    /// <summary>A padlock: a shackle arch over a solid body.</summary>
+    public static float Lock(float u, float v)
+    {
+        var body = u is >= 0.2f and <= 0.8f && v is >= 0.45f and <= 0.9f;
+        var arch = Distance(u, v, 0.5f, 0.45f) is >= 0.14f and <= 0.24f && v <= 0.45f;
+        var legs = v is >= 0.45f and <= 0.5f && MathF.Abs(MathF.Abs(u - 0.5f) - 0.19f) <= 0.05f;
+        return body || arch || legs ? 1f : 0f;
+    }
+
+    /// <summary>A bottle cap seen from above: a disc with a crimped rim.</summary>
+    public static float BottleCap(float u, float v)
+    {
+        var angle = MathF.Atan2(v - 0.5f, u - 0.5f);
+        var rim = 0.44f + (0.04f * MathF.Cos(angle * 21f));
+        var r = Radius(u, v);
+        return r <= rim && r is not (>= 0.3f and <= 0.34f) ? 1f : 0f;
+    }
+
+    /// <summary>A banknote with a round seal in the middle.</summary>
+    public static float Banknote(float u, float v)
+    {
+        var note = u is >= 0.06f and <= 0.94f && v is >= 0.24f and <= 0.76f;
+        var seal = Distance(u, v, 0.5f, 0.5f) is >= 0.1f and <= 0.15f;
+        return note && !seal ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Head and shoulders of a soldier, the face left clear, with one of four kinds of headgear:
+    /// 0 a helmet, 1 a beret, 2 a peaked cap, 3 a hood.
+    /// </summary>
+    public static SpritePainter.Shape Avatar(int headgear) => (u, v) =>
+    {
+        var shoulders = v >= 0.72f && Distance(u, v * 0.8f, 0.5f, 0.98f) <= 0.42f;
+        var neck = MathF.Abs(u - 0.5f) <= 0.08f && v is >= 0.56f and <= 0.74f;
+        var head = Distance(u, v, 0.5f, 0.44f) <= 0.17f;
+        var face = head && Distance(u, v, 0.5f, 0.47f) <= 0.12f;
+        var gear = headgear switch
+        {
+            0 => Distance(u, v, 0.5f, 0.38f) <= 0.21f && v <= 0.38f,
+            1 => Distance(u * 0.8f, v, 0.43f, 0.3f) <= 0.14f,
+            2 => (Distance(u, v, 0.5f, 0.36f) <= 0.18f && v <= 0.34f) || (v is >= 0.32f and <= 0.36f && u is >= 0.3f and <= 0.78f),
+            _ => Distance(u, v, 0.5f, 0.46f) is >= 0.14f and <= 0.24f && v <= 0.62f,
+        };
+        return (shoulders || neck || head || gear) && !(face && !gear) ? 1f : 0f;
+    };
+
+    private static float Distance(float u, float v, float x, float y) => MathF.Sqrt(((u - x) * (u - x)) + ((v - y) * (v - y)));
+
     private static float Radius(float u, float v) => MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
 
     private static float SegmentDistance(float u, float v, float ax, float ay, float bx, float by)

@@ -28,9 +28,11 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<UiDrawItem> drawList = new(256);
     private readonly List<UiHit> hits = new(128);
+    private readonly List<FocusNavigator> navigators = new();
     private int nextSerial;
     private float backspaceHeld;
     private float focusedFor;
+    private Selectable? hoveredBefore;
 
     private UiSystem()
     {
@@ -57,6 +59,12 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The input field that receives typing.</summary>
     public InputField? Focused { get; private set; }
 
+    /// <summary>The widget the keyboard or gamepad has focused; it shows its highlighted look.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The navigator that answers the keys: the one switched on last.</summary>
+    public FocusNavigator? CurrentNavigator => navigators.Count > 0 ? navigators[^1] : null;
+
     /// <summary>True when the mouse is over anything on a canvas that catches it; game code can leave such clicks alone.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -70,7 +78,7 @@ public sealed class UiSystem : IFrameSystem
         return world.GetOrAddService(static w =>
         {
             var system = new UiSystem();
-            w.AddSystem(FramePhase.Late, system);
+            w.AddSystem(SystemSlot.Widgets, system);
             w.Content.RegisterAssets<Sprite>(system.Sprites.Find);
             return system;
         });
@@ -81,7 +89,24 @@ public sealed class UiSystem : IFrameSystem
         Refresh();
         var input = world.Input;
         RoutePointer(input);
+
+        // Keys that ended an edit this frame (Enter, Escape) are the field's, not the menu's.
+        var editing = Focused is not null;
         RouteKeyboard(input, world.Time.UnscaledDeltaTime);
+        if (!editing && Focused is null)
+        {
+            RouteNavigation(input, world.Time.UnscaledDeltaTime);
+        }
+    }
+
+    /// <summary>Focuses <paramref name="widget"/> for the keyboard and gamepad (or nothing).</summary>
+    public void Select(Selectable? widget)
+    {
+        Selected = widget;
+        if (widget is not null && CurrentNavigator is { } navigator && navigator.Holds(widget))
+        {
+            navigator.Remembered = widget;
+        }
     }
 
     /// <summary>Lays out every canvas for <see cref="ScreenSize"/> and rebuilds the draw list.</summary>
@@ -125,6 +150,23 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
+    internal void AddNavigator(FocusNavigator navigator)
+    {
+        navigators.Remove(navigator);
+        navigators.Add(navigator);
+        Select(navigator.Entry());
+    }
+
+    internal void RemoveNavigator(FocusNavigator navigator)
+    {
+        var wasCurrent = CurrentNavigator == navigator;
+        navigators.Remove(navigator);
+        if (wasCurrent)
+        {
+            Select(CurrentNavigator?.Entry());
+        }
+    }
+
     /// <summary>A widget went away: it can no longer be hovered, held or typed into.</summary>
     internal void Released(Selectable widget)
     {
@@ -136,6 +178,11 @@ public sealed class UiSystem : IFrameSystem
         if (Pressed == widget)
         {
             Pressed = null;
+        }
+
+        if (Selected == widget)
+        {
+            Selected = null;
         }
 
         if (Focused == widget)
@@ -354,6 +401,29 @@ public sealed class UiSystem : IFrameSystem
         for (var i = repeatsBefore; i < repeatsNow; i++)
         {
             field.DeleteLast();
+        }
+    }
+
+    private void RouteNavigation(InputState input, float unscaledDeltaTime)
+    {
+        if (CurrentNavigator is not { } navigator)
+        {
+            return;
+        }
+
+        // The mouse and the keys share one focus: pointing at a widget focuses it.
+        if (Hovered is not null && Hovered != hoveredBefore && navigator.Holds(Hovered))
+        {
+            Select(Hovered);
+        }
+
+        hoveredBefore = Hovered;
+        var next = navigator.Navigate(input, Selected, unscaledDeltaTime);
+
+        // A press may have switched navigators; the new one has already chosen its focus.
+        if (CurrentNavigator == navigator)
+        {
+            Select(next);
         }
     }
 

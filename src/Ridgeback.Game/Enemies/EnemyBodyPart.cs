@@ -9,10 +9,7 @@ namespace Ridgeback.Game.Enemies;
 public sealed class EnemyBodyPart : Component, IHitTarget
 {
     /// <summary>Head radio calls, one picked at random per head shot.</summary>
-    private static readonly int[] HeadShotCalls = [8, 1, 5];
-
-    /// <summary>Radio call for a kill.</summary>
-    private const int KillCall = 0;
+    private static readonly int[] HeadShotCalls = [RadioCall.HeadShot3, RadioCall.HeadShot1, RadioCall.HeadShot2];
 
     /// <summary>This collider is the head.</summary>
     private bool Head;
@@ -62,7 +59,7 @@ public sealed class EnemyBodyPart : Component, IHitTarget
         // well would cut the head-shot line off in the same frame, so it would never be heard.
         if (Parent.Health <= 0f && radio.IsAlive() && !Head)
         {
-            radio.PlayRadio(KillCall);
+            radio.PlayRadio(RadioCall.Kill);
         }
     }
 }

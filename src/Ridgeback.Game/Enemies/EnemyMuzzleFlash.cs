@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 
@@ -6,7 +7,7 @@ namespace Ridgeback.Game.Enemies;
 
 /// <summary>
 /// Shows a soldier's muzzle flash for a moment on each shot of its weapon, turned to a new angle
-/// about the barrel so no two look alike.
+/// about the barrel so no two look alike, and kicks the rifle through the soldier's animator.
 /// </summary>
 public sealed class EnemyMuzzleFlash : Component
 {
@@ -14,6 +15,9 @@ public sealed class EnemyMuzzleFlash : Component
 
     /// <summary>The flash: a bright shape and a light, hidden between shots.</summary>
     public SceneObject flash = null!;
+
+    /// <summary>The soldier's animator, told of each shot ("Fire") so the rifle kicks.</summary>
+    public Animator? animator;
 
     /// <summary>Seconds the flash stays on.</summary>
     public float showSeconds = 0.06f;
@@ -63,5 +67,6 @@ public sealed class EnemyMuzzleFlash : Component
         shownFor = 0f;
         flash.Transform.LocalRotation = MathX.Euler(new Vector3(0f, 0f, World.Random.Range(0f, 360f)));
         flash.SetActive(true);
+        animator?.SetTrigger("Fire");
     }
 }

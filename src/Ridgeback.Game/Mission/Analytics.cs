@@ -29,5 +29,8 @@ public sealed class Analytics : Component
     {
         var parameters = new Dictionary<string, string> { [status] = message };
         EventLog.Of(World)?.Append(mode, parameters, EventLog.Now(World));
+
+        // The same event goes up with the next analytics batch, unless the player turned uploading off.
+        World.GetService<Ridgeback.Engine.RemoteConfig.RemoteConfigClient>()?.QueueEvent(mode, parameters);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Progression.Holsters;
 
 namespace Ridgeback.Game.Mission;
 
@@ -45,6 +46,12 @@ public sealed class GameManager : Component
     [NonSerialized]
     private UIManager? uiManager;
 
+    [NonSerialized]
+    private double startedAt;
+
+    [NonSerialized]
+    private bool pointsAwarded;
+
     /// <summary>The rig made when the mission is opened directly, with no rig carried in from a menu.</summary>
     public Template? playerRig;
 
@@ -70,6 +77,7 @@ public sealed class GameManager : Component
 
         player.Owner.SetActive(true);
         rig.AllItems?.SetActive(true);
+        rig.GetComponent<HolsterLoadout>()?.Apply();
         rig.SpawnPlayer();
         Crosshairs.Show(rig);
         if (SettingsManager.Instance?.Bgm is { } music)
@@ -83,6 +91,7 @@ public sealed class GameManager : Component
         }
 
         uiManager = UIManager.Instance;
+        startedAt = World.Time.Now;
         radar?.Follow(player);
         if (Analytics.instance is not null)
         {
@@ -117,6 +126,7 @@ public sealed class GameManager : Component
             screen.loadLevel = SceneIndex.MainMenu;
         }
 
+        AwardPoints();
         uiManager?.WinPanel?.SetActive(true);
         Crosshairs.Hide(World);
     }
@@ -132,6 +142,23 @@ public sealed class GameManager : Component
 
     /// <summary>Shows or hides the player object.</summary>
     public void PlayerVisibile(bool b) => PlayerActivator.Instance?.GetPlayer()?.Owner.SetActive(b);
+
+    /// <summary>Leaderboard points for the win, once per mission, shown on the win panel.</summary>
+    private void AwardPoints()
+    {
+        if (pointsAwarded)
+        {
+            return;
+        }
+
+        pointsAwarded = true;
+        var points = Online.MissionPoints.Award(World, RewardCoin, RewardCaps, (float)(World.Time.Now - startedAt));
+        if (uiManager?.levelXpText is { } label)
+        {
+            label.text = Online.MissionPoints.Label(points);
+            label.Owner.SetActive(true);
+        }
+    }
 
     private PlayerActivator? FindOrMakeRig()
     {

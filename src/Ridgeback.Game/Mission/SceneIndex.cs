@@ -3,7 +3,7 @@ namespace Ridgeback.Game.Mission;
 /// <summary>Build indices of the scenes the code names; they follow the order of content/scenes/scenes.json.</summary>
 public static class SceneIndex
 {
-    /// <summary>The first scene: the title, and where every mission returns.</summary>
+    /// <summary>The first scene: the main menu, and where every mission returns.</summary>
     public const int MainMenu = 0;
 
     /// <summary>The training range.</summary>

@@ -25,9 +25,15 @@ public sealed class WeaponSelection : Component
 
     private InputState Input => World.Input;
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => SelectSlot(StartingSlot);
+
+    /// <summary>
+    /// Puts slot <paramref name="slot"/> in hand, or the last slot when the holder has fewer guns (a
+    /// mission hands over only the holstered ones).
+    /// </summary>
+    public void SelectSlot(int slot)
     {
-        selectedWeapon = StartingSlot;
+        selectedWeapon = Math.Clamp(slot, 0, Math.Max(0, Transform.Children.Count - 1));
         SelectWeapon();
     }
 

@@ -17,8 +17,6 @@ namespace Ridgeback.Game.Progression;
 /// </summary>
 public sealed class SettingsManager : Component
 {
-    /// <summary>Where the privacy button leads.</summary>
-    public const string PrivacyPolicyUrl = "https://ridgeback.example.org/privacy";
 
     /// <summary>The registered settings of the running world; absent once destroyed.</summary>
     public static SettingsManager? Instance
@@ -71,6 +69,9 @@ public sealed class SettingsManager : Component
 
     /// <summary>Field of view in degrees.</summary>
     private Slider? FovSlider;
+
+    /// <summary>The privacy page the privacy button shows.</summary>
+    private Online.PrivacyPage? privacyPage;
 
     /// <summary>Marks of the three subtitle sizes.</summary>
     private SceneObject? SubtitleSmallOn;
@@ -249,7 +250,7 @@ public sealed class SettingsManager : Component
     }
 
     /// <summary>Opens the privacy policy in the browser.</summary>
-    public void PrivacyPolicy() => World.GetService<IPlatformServices>()?.OpenUrl(PrivacyPolicyUrl);
+    public void PrivacyPolicy() => privacyPage?.Show();
 
     private static float SetSlider(Slider? slider, float stored)
     {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ridgeback.Engine.Mathematics;
-using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Mission;
@@ -9,31 +7,14 @@ using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Weapons;
 
-// First frame, the HUD text, the auto-shoot aid and the resolution of one shot.
+// First frame, the HUD text, the auto-shoot aid, and the shot and blow hooks (resolved by the gun's shot resolver).
 public sealed partial class Gun_Controller
 {
-    private const string AmmoSeparator = "<#A3BEFF>/ ";
-
     /// <summary>How far a melee blow reaches from the eye.</summary>
     private const float MeleeReach = 2f;
 
     /// <summary>Damage of a melee blow: half a soldier's health.</summary>
     private const float MeleeDamage = 50f;
-
-    /// <summary>
-    /// Blood shows a little in front of the wound, on the shooter's side. A fixed half unit toward
-    /// world -Z would put it behind every soldier the player faces down a -Z lane, where no one sees it.
-    /// </summary>
-    private const float BloodLift = 0.08f;
-
-    [NonSerialized]
-    private int shownClip = -1;
-
-    [NonSerialized]
-    private int shownReserve = -1;
-
-    [NonSerialized]
-    private string ammoText = "";
 
     protected override void OnFirstFrame()
     {
@@ -53,35 +34,11 @@ public sealed partial class Gun_Controller
         Projectile?.SetActive(false);
         clip = AmmoQuantity;
         Weapon = Owner;
-        aimFieldOfView = normalFOV;
+        Aim.Reset();
     }
 
     /// <summary>The HUD's magazine and reserve text; rebuilt only when a count changes.</summary>
-    internal string AmmoText
-    {
-        get
-        {
-            if (clip != shownClip || AmmoReserve != shownReserve)
-            {
-                shownClip = clip;
-                shownReserve = AmmoReserve;
-                ammoText = FormatAmmo(clip, AmmoReserve);
-            }
-
-            return ammoText;
-        }
-    }
-
-    // One string per change of the counts, built in place: the text changes with every shot.
-    private static string FormatAmmo(int magazine, int reserve)
-    {
-        Span<char> buffer = stackalloc char[48];
-        magazine.TryFormat(buffer, out var used, provider: System.Globalization.CultureInfo.InvariantCulture);
-        AmmoSeparator.CopyTo(buffer[used..]);
-        used += AmmoSeparator.Length;
-        reserve.TryFormat(buffer[used..], out var tail, provider: System.Globalization.CultureInfo.InvariantCulture);
-        return new string(buffer[..(used + tail)]);
-    }
+    internal string AmmoText => HudText.For(clip, AmmoReserve);
 
     private void ShowAmmoText()
     {
@@ -111,7 +68,7 @@ public sealed partial class Gun_Controller
         }
 
         once = false;
-        if (!ShotRay(Layers.DefaultRaycastLayers, out var hit) || !DamagePath.DrawsFire(hit.transform.Owner))
+        if (!Shots.PointsAtTarget())
         {
             Fire = ZoomFire = AltFire = false;
             return;
@@ -143,63 +100,9 @@ public sealed partial class Gun_Controller
             World.GetService<IPlatformServices>()?.Vibrate(8);
         }
 
-        ResolveHit(range, new Hit(HitSource.Shot, damage, Player.Transform.Forward));
+        Shots.Resolve(range, new Hit(HitSource.Shot, damage, Player.Transform.Forward));
     }
 
     /// <summary>The melee clip's blow: a short reach straight ahead, resolved like a shot.</summary>
-    private void MeleeHit() => ResolveHit(MeleeReach, new Hit(HitSource.Melee, MeleeDamage, Player.Transform.Forward));
-
-    private void ResolveHit(float reach, in Hit shot)
-    {
-        if (!ShotRay(DetectionLayer, reach, out var hit))
-        {
-            return;
-        }
-
-        if (DamagePath.Deal(hit.transform.Owner, shot) == HitResponse.Flesh)
-        {
-            // A body bleeds; it is not pushed and keeps no mark.
-            effectsmanager?.BloodSplatter(hit.point - (mainCamera.Transform.Forward * BloodLift), MathX.LookRotation(hit.normal));
-            return;
-        }
-
-        hit.rigidbody?.AddForce(-hit.normal * impactForce, ForceMode.Force);
-        LeaveImpact(hit);
-    }
-
-    private void LeaveImpact(in RaycastHit hit)
-    {
-        var impact = MetalImpact is not null && hit.collider.Owner.CompareTag("Metal") ? MetalImpact : Impact;
-        if (impact is not null)
-        {
-            Spawn(impact, hit.point, MathX.LookRotation(hit.normal), lifetime: 2f);
-        }
-
-        if (bulletHoles.Length > 0)
-        {
-            Spawn(bulletHoles[0], hit.point, FromUpTo(hit.normal), hit.collider.Owner, lifetime: 4f);
-        }
-    }
-
-    private bool ShotRay(int layerMask, out RaycastHit hit) => ShotRay(layerMask, range, out hit);
-
-    private bool ShotRay(int layerMask, float reach, out RaycastHit hit)
-    {
-        var view = mainCamera.Transform;
-        return PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, out hit, reach, layerMask);
-    }
-
-    /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>
-    private static Quaternion FromUpTo(Vector3 normal)
-    {
-        var to = Vector3.Normalize(normal);
-        var dot = Vector3.Dot(Vector3.UnitY, to);
-        if (dot < -0.9999f)
-        {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        }
-
-        var axis = Vector3.Cross(Vector3.UnitY, to);
-        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
-    }
+    private void MeleeHit() => Shots.Resolve(MeleeReach, new Hit(HitSource.Melee, MeleeDamage, Player.Transform.Forward));
 }

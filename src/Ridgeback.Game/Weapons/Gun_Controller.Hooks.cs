@@ -13,63 +13,16 @@ public sealed partial class Gun_Controller
     private Routine? fireSoundStopper;
 
     /// <summary>Counts automatic fire: the clip calls it twice per bullet.</summary>
-    private void AutoFireAmmoCounter()
-    {
-        if (clip <= 0)
-        {
-            EmptyReload = true;
-            Move = false;
-            return;
-        }
+    private void AutoFireAmmoCounter() => Ammunition.CountAutomatic();
 
-        CounterSpeed -= 1f;
-        if (CounterSpeed == 0f)
-        {
-            clip -= 1;
-            CounterSpeed = 2f;
-        }
-    }
-
-    private void SingleFireAmmoCounter()
-    {
-        if (clip >= 1)
-        {
-            clip -= 1;
-        }
-    }
+    /// <summary>Counts the one bullet of a single shot.</summary>
+    private void SingleFireAmmoCounter() => Ammunition.CountSingle();
 
     /// <summary>Refills the magazine from the reserve; bullets left in the magazine are kept.</summary>
-    private void AddAmmo()
-    {
-        var total = clip + AmmoReserve;
-        if (total > AmmoQuantity)
-        {
-            clip = AmmoQuantity;
-            AmmoReserve = total - AmmoQuantity;
-        }
-        else
-        {
-            clip = total;
-            AmmoReserve = 0;
-        }
-    }
+    private void AddAmmo() => Ammunition.Refill();
 
     /// <summary>Loads one shell; the last shell in reserve or the one that fills the tube ends the loop.</summary>
-    private void AddShotgunAmmo()
-    {
-        // A full tube or an empty reserve takes no shell: the loop only ends.
-        if (clip < AmmoQuantity && AmmoReserve > 0)
-        {
-            clip += 1;
-            AmmoReserve -= 1;
-        }
-
-        if (AmmoReserve <= 0 || clip >= AmmoQuantity)
-        {
-            ReloadLoop = false;
-            EndReload = true;
-        }
-    }
+    private void AddShotgunAmmo() => Ammunition.LoadShell();
 
     private void DisableSelectAnim()
     {

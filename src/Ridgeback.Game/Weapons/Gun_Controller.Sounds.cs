@@ -1,18 +1,17 @@
+using Ridgeback.Game.Mission;
+
 namespace Ridgeback.Game.Weapons;
 
 // Sound hooks named by the clips. Each sound has its own source so they may overlap; any source
 // a gun does not use is left unset and its hook stays silent.
 public sealed partial class Gun_Controller
 {
-    /// <summary>The radio call that goes with the first sound of a reload.</summary>
-    private const int ReloadRadioCall = 9;
-
     private void PlayFireSound() => FireSound?.Play();
 
     private void PlayReloadPart1Sound()
     {
         ReloadPart1Sound?.Play();
-        Player.activator?.PlayRadio(ReloadRadioCall);
+        Player.activator?.PlayRadio(RadioCall.Reload);
     }
 
     private void PlayReloadPart2Sound() => ReloadPart2Sound?.Play();

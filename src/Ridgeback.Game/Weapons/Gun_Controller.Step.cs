@@ -1,6 +1,6 @@
 using Ridgeback.Engine.Input;
-using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 
 namespace Ridgeback.Game.Weapons;
@@ -13,20 +13,12 @@ public sealed partial class Gun_Controller
 
     private InputState In => World.Input;
 
-    /// <summary>The camera's composed view, which shows the gun's aim offset and zoom.</summary>
-    [NonSerialized]
-    private FirstPersonView? view;
-
     /// <summary>A single shot or a dry fire ended in its clip's hook since the last step.</summary>
     [NonSerialized]
     private bool oneShotEnded;
 
     [NonSerialized]
     private (bool Shot, bool ZoomShot, bool Dry) heldOver;
-
-    /// <summary>The gun's own field of view, between <see cref="normalFOV"/> and <see cref="zoom"/>.</summary>
-    [NonSerialized]
-    private float aimFieldOfView;
 
     /// <summary>The rig has given the gun its player, cameras and animator; a bare gun in a holder has nothing to drive.</summary>
     private bool InRig => Player is not null && animator is not null && mainCamera is not null && animatedCamera is not null;
@@ -77,7 +69,7 @@ public sealed partial class Gun_Controller
 
     private bool Automatic => !SwitchToAlt1 && !singleFireWeapon;
 
-    private bool MagazineAndReserveEmpty => clip == 0 && AmmoReserve == 0;
+    private bool MagazineAndReserveEmpty => Ammunition.Spent;
 
     /// <summary>A shotgun's shell loop is under way: its first shell may not be in yet, but the reload is.</summary>
     private bool LoadingShells => ReloadLoop || EndReload;
@@ -551,7 +543,7 @@ public sealed partial class Gun_Controller
     {
         if (In.GetKeyDown(Key.G) && GrenadesLeft() >= 1)
         {
-            Player.activator?.PlayRadio(3);
+            Player.activator?.PlayRadio(RadioCall.Grenade);
             Idle = false;
             GrenadeThrow = true;
             Select = false;
@@ -570,10 +562,7 @@ public sealed partial class Gun_Controller
         var reloading = EmptyReload || Reload || ReloadLoop || EndReload;
         var aiming = ZoomIdle || ZoomMove || ZoomFire || AltZoomFire || ZoomCrouch;
         isZoomed = aiming && !reloading;
-        var dt = World.Time.DeltaTime;
-        Crosshair?.SetActive(!isZoomed);
-        Transform.LocalPosition = System.Numerics.Vector3.Lerp(Transform.LocalPosition, isZoomed ? WeaponAimPosition : WeaponPosition, MathX.Clamp01(aimSpeed * dt));
-        ShowAimInView(dt);
+        Aim.Show(isZoomed, World.Time.DeltaTime);
 
         if (isZoomed)
         {
@@ -586,16 +575,5 @@ public sealed partial class Gun_Controller
         {
             PushIdleSet();
         }
-    }
-
-    // The gun's share of the view: the aimed camera offset and the zoom, as a scale of the player's
-    // own field of view so the setting still shows when aiming.
-    private void ShowAimInView(float dt)
-    {
-        view ??= FirstPersonView.On(animatedCamera.Owner);
-        aimFieldOfView = MathX.Lerp(aimFieldOfView, isZoomed ? zoom : normalFOV, dt * zoomSmooth);
-        view.ZoomScale = normalFOV > 0 ? aimFieldOfView / normalFOV : 1f;
-        view.AimOffset = (isZoomed ? animatedCameraAimPosition : animatedCameraPosition) - animatedCameraPosition;
-        view.Apply();
     }
 }

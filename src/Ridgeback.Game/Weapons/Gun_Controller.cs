@@ -191,39 +191,38 @@ public sealed partial class Gun_Controller : Component
     [NonSerialized]
     public SettingsManager? settings;
 
+    [NonSerialized]
+    private GunAmmunition? ammunition;
+
+    [NonSerialized]
+    private ShotResolver? shots;
+
+    [NonSerialized]
+    private GunAimView? aim;
+
+    [NonSerialized]
+    private AmmoHudText? hudText;
+
+    /// <summary>Counts, refills and loads the magazine and reserve.</summary>
+    private GunAmmunition Ammunition => ammunition ??= new GunAmmunition(this);
+
+    /// <summary>Resolves where shots and blows land.</summary>
+    private ShotResolver Shots => shots ??= new ShotResolver(this);
+
+    /// <summary>Places the gun and its share of the view between hip and aim.</summary>
+    private GunAimView Aim => aim ??= new GunAimView(this);
+
+    /// <summary>The HUD's magazine and reserve text.</summary>
+    private AmmoHudText HudText => hudText ??= new AmmoHudText();
+
     /// <summary>Loads damage, magazine size and reserve from the gun table; the magazine itself keeps what it holds.</summary>
-    public void GetBullets()
-    {
-        if (!gundata.IsAlive())
-        {
-            gundata = GunsData.instance;
-        }
-
-        if (gundata is null || !gundata.TryFind(guntype, out var row))
-        {
-            return;
-        }
-
-        damage = row.Damage;
-        AmmoQuantity = row.Mag;
-        AmmoReserve = row.Ammo;
-        clip = Math.Min(clip, AmmoQuantity);
-    }
+    public void GetBullets() => Ammunition.LoadStats();
 
     /// <summary>
     /// An ammunition box adds a magazine's worth to the reserve, never beyond the reserve a mission
     /// starts with, so boxes cannot pile up more than the gun table allows.
     /// </summary>
-    public void PickUpAmmunition()
-    {
-        if (!gundata.IsAlive())
-        {
-            gundata = GunsData.instance;
-        }
-
-        var most = gundata is not null && gundata.TryFind(guntype, out var row) ? row.Ammo : AmmoReserve + AmmoQuantity;
-        AmmoReserve = Math.Max(AmmoReserve, Math.Min(most, AmmoReserve + AmmoQuantity));
-    }
+    public void PickUpAmmunition() => Ammunition.PickUp();
 
     /// <summary>Puts the gun away: primary mode, every request cleared, the object hidden (which ends its routines).</summary>
     public void Deactivation()

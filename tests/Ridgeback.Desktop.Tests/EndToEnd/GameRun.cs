@@ -22,6 +22,17 @@ internal sealed class GameRun : IDisposable
 
     public string Shot(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Saves a finished profile and briefing, so the menu opens on its plain main screen.</summary>
+    public GameRun AsVeteran()
+    {
+        using var store = Ridgeback.Engine.Storage.SaveStore.OpenIn(Path.Combine(Folder, "data"));
+        store.SetString("Username", "Vasquez");
+        store.SetInt("Avatar", 1);
+        store.SetString("NewUser", "saved");
+        store.SetString("GunTwoTut", "saved");
+        return this;
+    }
+
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
     /// fails with what the game printed. A run the display turned away (the no-display line) is tried once

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ridgeback.Desktop.Ui;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Preview;
 
 namespace Ridgeback.Desktop.Tests.Ui;
 

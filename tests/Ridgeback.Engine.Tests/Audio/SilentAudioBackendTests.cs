@@ -8,7 +8,7 @@ public sealed class SilentAudioBackendTests
     public void A_long_run_keeps_only_the_latest_voices_and_they_still_answer_to_stop()
     {
         var backend = new SilentAudioBackend(capacity: 100);
-        var clip = new ClipLibrary().Get(ClipLibrary.Names.First());
+        var clip = new AudioClip("beep", new float[441], 44100);
         var last = 0;
         for (var i = 0; i < 10_000; i++)
         {

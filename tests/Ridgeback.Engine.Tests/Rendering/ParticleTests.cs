@@ -8,6 +8,19 @@ namespace Ridgeback.Engine.Tests.Rendering;
 /// <summary>Particles: fixed pools, lifetimes, gravity, and a budget that follows the quality level.</summary>
 public sealed class ParticleTests
 {
+    private static readonly ParticleSettings Sparks = new()
+    {
+        Lifetime = 0.4f,
+        StartSpeed = 7f,
+        SpeedJitter = 0.6f,
+        SpreadDegrees = 60f,
+        StartSize = 0.05f,
+        EndSize = 0.02f,
+        GravityScale = 1f,
+        Capacity = 128,
+        Additive = true,
+    };
+
     private static readonly ParticleSettings Falling = new() { Lifetime = 1f, LifetimeJitter = 0f, StartSpeed = 0f, GravityScale = 1f, Capacity = 10 };
 
     [Fact]
@@ -47,14 +60,14 @@ public sealed class ParticleTests
     {
         var pool = new ParticlePool(256);
         var random = new Random(3);
-        pool.Emit(10, Vector3.Zero, Vector3.UnitY, ParticlePresets.Sparks, random);
-        pool.Step(0.01f, ParticlePresets.Sparks);
+        pool.Emit(10, Vector3.Zero, Vector3.UnitY, Sparks, random);
+        pool.Step(0.01f, Sparks);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
-            pool.Emit(4, Vector3.Zero, Vector3.UnitY, ParticlePresets.Sparks, random);
-            pool.Step(1f / 60f, ParticlePresets.Sparks);
+            pool.Emit(4, Vector3.Zero, Vector3.UnitY, Sparks, random);
+            pool.Step(1f / 60f, Sparks);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -69,6 +82,7 @@ public sealed class ParticleTests
         var world = new World(1, new ContentLibrary(Path.GetTempPath()));
         RenderingSetup.Install(world).GetType();
         world.GetService<RenderSettings>()!.QualityLevel = quality;
+        ParticlePresets.Of(world).Add("Blood", new ParticleSettings { Capacity = 96 });
         var effect = world.CreateObject("blood").AddComponent<ParticleSystem>();
         effect.preset = "blood";
 

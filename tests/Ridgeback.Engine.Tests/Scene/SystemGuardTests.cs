@@ -9,8 +9,8 @@ public sealed class SystemGuardTests
     {
         var world = new World();
         var late = new CountingSystem();
-        world.AddSystem(FramePhase.Physics, new FailingSystem());
-        world.AddSystem(FramePhase.Late, late);
+        world.AddSystem(SystemSlot.Physics, new FailingSystem());
+        world.AddSystem(SystemSlot.Animators, late);
         var stepper = new StepCounter();
         world.CreateObject("Stepper").AddComponent(stepper);
 
@@ -27,7 +27,7 @@ public sealed class SystemGuardTests
     public void Under_the_throwing_policy_a_failing_system_escapes_the_frame()
     {
         var world = new World { ErrorPolicy = HookErrorPolicy.Throw };
-        world.AddSystem(FramePhase.BeforeDraw, new FailingSystem());
+        world.AddSystem(SystemSlot.Audio, new FailingSystem());
 
         Assert.Throws<InvalidOperationException>(() => world.RunFrame(0.016f));
     }

@@ -15,8 +15,20 @@ public class SpriteLibraryTests
             Assert.True(alphas.Contains((byte)255) && alphas.Contains((byte)0), $"{name} is blank or solid");
         }
 
-        Assert.Same(library.Get("rifle"), library.Find("Rifle"));
+        Assert.Same(library.Get("ring"), library.Find("Ring"));
         Assert.Null(library.Find("bazooka"));
-        Assert.Contains("smp", SpriteLibrary.BuiltInNames);
+    }
+
+    [Fact]
+    public void A_silhouette_of_boxes_is_painted_on_its_grid_and_answers_to_its_name()
+    {
+        var library = new SpriteLibrary();
+        library.AddBoxes("Plank", [[0, 0, 2, 1]], columns: 4, rows: 2, scale: 3);
+
+        var sprite = library.Get("plank");
+        Assert.Equal((12, 6), (sprite.Width, sprite.Height));
+        Assert.Equal(255, sprite.Rgba[3]);
+        Assert.Equal(0, sprite.Rgba[(((sprite.Width * sprite.Height) - 1) * 4) + 3]);
+        Assert.DoesNotContain("plank", SpriteLibrary.BuiltInNames, StringComparer.OrdinalIgnoreCase);
     }
 }

@@ -6,6 +6,7 @@ using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Timeline;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
@@ -37,6 +38,7 @@ internal sealed class ContentWorld : IDisposable
         AnimationContent.Register(world.Content);
         TimelineContent.Register(world.Content);
         AudioSystem.Install(world, new SilentAudioBackend(), clips);
+        GameAssets.Install(world);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);
         world.AddService(Store);

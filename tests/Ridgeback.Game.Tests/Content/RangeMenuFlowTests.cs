@@ -8,7 +8,7 @@ using Ridgeback.Game.Player.Props;
 
 namespace Ridgeback.Game.Tests.Content;
 
-/// <summary>The pointer and the overlays through pause, title and back, on the shipped scenes.</summary>
+/// <summary>The pointer and the overlays through pause, the main menu and back, on the shipped scenes.</summary>
 public sealed class RangeMenuFlowTests
 {
     [Fact]
@@ -35,9 +35,12 @@ public sealed class RangeMenuFlowTests
         StepUntilScene(host, 0);
         host.Step(2);
         AssertPointer(world, locked: false);
-        Assert.False(crosshair.Owner.ActiveSelf, "no crosshair over the title");
+        Assert.False(crosshair.Owner.ActiveSelf, "no crosshair over the menu");
 
-        Press(world, "Menu/Buttons/Play");
+        Press(world, "MainMenu/Main/Deploy");
+        host.Step();
+        Press(world, "MainMenu/Destinations/Card/Range");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
         StepUntilScene(host, 1);
         host.StepSeconds(1f);
         AssertPointer(world, locked: true);

@@ -5,26 +5,27 @@ using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Mission.Range;
 
 namespace Ridgeback.Game.Tests.Content;
 
 public sealed class RangeWalkthroughTests
 {
     [Fact]
-    public void Play_on_the_title_opens_the_range_with_the_player_on_the_firing_line()
+    public void Deploying_to_the_range_from_the_main_menu_puts_the_player_on_the_firing_line()
     {
         using var content = new ContentWorld();
         var host = content.Host;
         var world = host.World;
         host.LoadScene(0);
         host.Step(2);
-        var menu = world.ComponentsOf<TitleMenu>().Single();
         var titleRig = PlayerActivator.Instance!;
-        Assert.False(titleRig.GetPlayer()!.Owner.ActiveSelf, "the title shows no player");
+        Assert.False(titleRig.GetPlayer()!.Owner.ActiveSelf, "the menu shows no player");
 
-        Press(world, "Menu/Buttons/Play");
-        Press(world, "Menu/Buttons/Play");
+        Press(world, "MainMenu/Main/Deploy");
+        host.Step();
+        Press(world, "MainMenu/Destinations/Card/Range");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
+        Press(world, "MainMenu/Destinations/Card/Details2/Go");
         Assert.True(titleRig.LoadingScreen!.Owner.ActiveSelf, "the range loads behind the loading screen");
         for (var frame = 0; frame < 600 && world.Scenes.ActiveSceneIndex != 1; frame++)
         {
@@ -84,10 +85,12 @@ public sealed class RangeWalkthroughTests
         var panel = world.Find("Settings")!.Transform.Find("Panel")!.Owner;
         Assert.False(panel.ActiveSelf);
 
-        Press(world, "Menu/Buttons/Settings");
+        Press(world, "MainMenu/Main/Settings");
         Assert.True(panel.ActiveSelf);
-        Assert.False(content.Platform.QuitRequested);
-        Press(world, "Menu/Buttons/Quit");
+        Press(world, "MainMenu/Main/Quit");
+        host.Step();
+        Assert.False(content.Platform.QuitRequested, "quitting asks first");
+        Press(world, "MainMenu/QuitConfirm/Card/Leave");
         Assert.True(content.Platform.QuitRequested);
     }
 

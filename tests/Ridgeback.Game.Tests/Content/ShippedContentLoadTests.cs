@@ -33,14 +33,14 @@ public sealed class ShippedContentLoadTests
     }
 
     [Fact]
-    public void The_build_list_opens_on_the_title_and_holds_the_scenes_the_code_names()
+    public void The_build_list_opens_on_the_main_menu_and_holds_the_scenes_the_code_names()
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["title", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
+        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
         Assert.Equal(
             (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena),
-            (scenes.IndexOf("title"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
+            (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

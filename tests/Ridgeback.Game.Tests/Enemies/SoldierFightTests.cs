@@ -75,9 +75,11 @@ public sealed class SoldierFightTests
 
         var reloadSeen = false;
         var coverSeen = false;
+        var kickSeen = false;
         while (arena.World.Time.Now - start < (magazine * shootTime) + 3f + (shootTime * 1.5f))
         {
             arena.Host.Step();
+            kickSeen |= soldier.Animator.IsInState(1, "Kick");
             if (soldier.Training.reloading)
             {
                 reloadSeen = true;
@@ -98,6 +100,7 @@ public sealed class SoldierFightTests
         Assert.InRange(times[magazine] - times[magazine - 1], 3f + shootTime - 0.03, 3f + shootTime + 0.05);
         Assert.True(reloadSeen);
         Assert.True(coverSeen, "a soldier allowed to take cover never knelt while reloading");
+        Assert.True(kickSeen, "his shots never kicked the rifle");
         Assert.Equal(magazine - 1, soldier.Training.bullets);
     }
 

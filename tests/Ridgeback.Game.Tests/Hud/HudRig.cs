@@ -3,6 +3,7 @@ using System.Reflection;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 
@@ -14,6 +15,7 @@ internal sealed class HudRig
     public HudRig(string template)
     {
         Host = new HeadlessHost(ShippedContent.Root, installServices: true);
+        GameAssets.Install(Host.World);
         Root = World.Spawn(World.Content.GetTemplate(template), Vector3.Zero, Quaternion.Identity);
         Host.Step(2);
     }

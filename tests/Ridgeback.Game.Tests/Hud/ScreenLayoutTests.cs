@@ -12,6 +12,7 @@ public sealed class ScreenLayoutTests
     [InlineData("player_rig", 1920, 1080)]
     [InlineData("hud_pause", 1280, 720)]
     [InlineData("hud_settings", 1280, 720)]
+    [InlineData("leader_board", 1280, 720)]
     public void Every_widget_and_every_widget_the_code_points_at_has_a_place_inside_the_screen(string template, int width, int height)
     {
         var rig = new HudRig(template);

@@ -173,4 +173,47 @@ public sealed class CheckpointMissionTests
         Assert.Equal(expected, run.Content.Store.GetInt("RidgeProgress"));
         Assert.Equal((500, 15), (UIManager.Instance!.rewardcoins, UIManager.Instance.rewardcaps));
     }
+
+    [Fact]
+    public void Debug_view_follows_the_chain_listening_triggers_and_tasks_left()
+    {
+        using var run = new CheckpointRun();
+        Assert.Equal("triggers: none\ncounter Checkpoint: 4 of 4 left\n", DebugText(run));
+
+        run.Kill("Guard2");
+        Assert.Contains("counter Checkpoint: 3 of 4 left", DebugText(run), StringComparison.Ordinal);
+
+        foreach (var guard in new[] { "Guard0", "Guard1", "Guard3" })
+        {
+            run.Kill(guard);
+        }
+
+        Assert.Equal("triggers: Exit (Player)\ncounter Checkpoint: 0 of 4 left\n", DebugText(run));
+        run.Teleport("ExitPoint");
+        Assert.StartsWith("triggers: none\n", DebugText(run), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"target": "Gate", "component": "ActionTrigger", "method": "Explode"}""", "no public operation 'Explode'")]
+    [InlineData("""{"target": "Nowhere", "component": "TaskCounter", "method": "TaskDone"}""", "no object at path 'Nowhere'")]
+    public void A_chain_wired_to_something_missing_is_refused_naming_the_object_and_the_field(string action, string reason)
+    {
+        using var run = new CheckpointRun();
+        var scene = Path.Combine(run.Content.DataFolder, "bad_chain.json");
+        File.WriteAllText(scene, $$"""
+            {"objects": [{"name": "Gate", "components": [{"type": "ActionTrigger", "triggerTag": "Player", "onEnterEvent": [{{action}}]}]}]}
+            """);
+
+        var error = Assert.Throws<Ridgeback.Engine.Content.ContentException>(() => run.World.Scenes.LoadFile(scene));
+        Assert.Contains("object 'Gate', component 'ActionTrigger', field 'onEnterEvent[0]'", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        Assert.NotNull(run.World.Find("Mission"));
+    }
+
+    private static string DebugText(CheckpointRun run)
+    {
+        var text = new System.Text.StringBuilder();
+        Ridgeback.Engine.Hosting.DebugLines.Of(run.World).Write(run.World, text);
+        return text.ToString();
+    }
 }

@@ -3,13 +3,12 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Mission.Range;
 using Ridgeback.Game.Shared;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
 
-/// <summary>The shipped checkpoint mission, reached from the shipped title through the loading screen.</summary>
+/// <summary>The shipped checkpoint mission, reached from the shipped main menu through the loading screen.</summary>
 internal sealed class CheckpointRun : IDisposable
 {
     public static readonly string[] Guards = ["Guard0", "Guard1", "Guard2", "Guard3"];
@@ -20,7 +19,9 @@ internal sealed class CheckpointRun : IDisposable
         Content = new ContentWorld(dataFolder);
         Host.LoadScene(SceneIndex.MainMenu);
         Host.Step();
-        Press("Menu/Buttons/Mission");
+        Press("MainMenu/Main/Deploy");
+        Host.Step();
+        Press("MainMenu/Destinations/Card/Details0/Go");
         StepUntilLoaded();
         Host.StepSeconds(0.5f);
         if (skipIntro)

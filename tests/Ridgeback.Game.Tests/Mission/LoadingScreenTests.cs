@@ -1,12 +1,12 @@
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Mission.Range;
+using Ridgeback.Game.Progression.Menu;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
 
-/// <summary>The rig's loading screen, driven from the shipped title.</summary>
+/// <summary>The rig's loading screen, driven from the shipped main menu.</summary>
 public sealed class LoadingScreenTests
 {
     [Theory]
@@ -27,7 +27,7 @@ public sealed class LoadingScreenTests
         var rig = PlayerActivator.Instance!;
         var screen = rig.LoadingScreen!;
         var message = screen.loadingText!;
-        world.ComponentsOf<TitleMenu>().Single().Play();
+        world.ComponentsOf<MenuRig>().Single().LoadDestination(SceneIndex.Range);
 
         var frames = 0;
         var last = 0f;
@@ -62,17 +62,17 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
-    public void A_scene_that_does_not_exist_leaves_the_player_on_the_title_with_a_message()
+    public void A_scene_that_does_not_exist_leaves_the_player_on_the_menu_with_a_message()
     {
         using var content = new ContentWorld();
         var (host, world) = (content.Host, content.Host.World);
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
-        var menu = world.ComponentsOf<TitleMenu>().Single();
+        var menu = world.ComponentsOf<MenuRig>().Single();
         var screen = PlayerActivator.Instance!.LoadingScreen!;
 
-        menu.PlayLevel(99);
-        Assert.False(menu.buttons[0].interactable);
+        menu.LoadDestination(99);
+        Assert.True(screen.Owner.ActiveSelf);
         host.StepSeconds(0.5f);
 
         Assert.Equal(SceneIndex.MainMenu, world.Scenes.ActiveSceneIndex);
@@ -80,10 +80,11 @@ public sealed class LoadingScreenTests
         var notice = screen.loadErrorText!;
         Assert.True(notice.Owner.ActiveInHierarchy);
         Assert.Contains("99", notice.text, StringComparison.Ordinal);
-        Assert.All(menu.buttons, button => Assert.True(button.interactable));
-        Assert.Same(menu, world.ComponentsOf<TitleMenu>().Single());
+        Assert.Same(menu, world.ComponentsOf<MenuRig>().Single());
 
         host.StepSeconds(6f);
         Assert.False(notice.Owner.ActiveInHierarchy, "the notice goes away by itself");
+        menu.LoadDestination(SceneIndex.Range);
+        Assert.True(screen.Owner.ActiveSelf, "another destination can be chosen");
     }
 }

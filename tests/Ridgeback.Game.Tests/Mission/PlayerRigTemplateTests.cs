@@ -3,6 +3,7 @@ using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 
@@ -14,6 +15,7 @@ public sealed class PlayerRigTemplateTests
     public void The_shipped_rig_registers_its_singletons_and_wires_the_player_to_the_hud()
     {
         var host = new HeadlessHost(ShippedContent.Root, installServices: true);
+        GameAssets.Install(host.World);
         var rig = host.World.Spawn(host.World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         host.Step(2);
 

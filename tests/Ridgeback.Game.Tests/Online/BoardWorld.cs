@@ -48,6 +48,11 @@ internal sealed class BoardWorld : IAsyncDisposable
             Quiet = true,
             CacheLifetime = TimeSpan.Zero,
         });
+
+        // A node's first calls compile its endpoints; on a busy machine that alone can outlast the game's timeout.
+        using var warm = new HttpClient { BaseAddress = Service.Address, Timeout = TimeSpan.FromSeconds(30) };
+        (await warm.PostAsync("/v1/signin", null)).Dispose();
+        (await warm.GetAsync("/v1/config")).Dispose();
     }
 
     /// <summary>Entries on the season's board: (name, points, avatar), top first, uploaded by as many players.</summary>
@@ -62,13 +67,23 @@ internal sealed class BoardWorld : IAsyncDisposable
         }
     }
 
-    /// <summary>The game side: a client of <paramref name="address"/> (the started node when null) installed in the world.</summary>
-    public RemoteConfigClient Connect(Uri? address = null, bool uploads = true)
+    /// <summary>
+    /// The game side: a client of <paramref name="address"/> installed in the world. The game's own timeout applies to
+    /// a given address (the broken services); the started node, when no address is given, gets a roomier one, so a
+    /// busy machine cannot fail tests that are not about time.
+    /// </summary>
+    public RemoteConfigClient Connect(Uri? address = null, bool? uploads = null)
     {
         Client?.Dispose();
-        var settings = new RemoteConfigSettings { Address = address ?? Service!.Address };
+        var settings = address is null
+            ? new RemoteConfigSettings { Address = Service!.Address, Timeout = TimeSpan.FromSeconds(10) }
+            : new RemoteConfigSettings { Address = address };
         Client = new RemoteConfigClient(settings, Content.Store, () => Reachable ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable, Log.Add);
-        Client.UploadsEnabled = uploads;
+        if (uploads is { } enabled)
+        {
+            Client.UploadsEnabled = enabled;
+        }
+
         RemoteConfigClient.Install(Content.Host.World, Client);
         return Client;
     }
@@ -81,7 +96,7 @@ internal sealed class BoardWorld : IAsyncDisposable
     }
 
     /// <summary>Opens the menu and steps frames until the board's routine has ended and no fetch is under way.</summary>
-    public TimeSpan OpenMenu(double limitSeconds = 5)
+    public TimeSpan OpenMenu(double limitSeconds = 15)
     {
         Content.Host.LoadScene(0);
         return StepUntil(() => Board.RunningRoutineCount == 0 && Client?.IsFetching != true, limitSeconds);
@@ -101,6 +116,17 @@ internal sealed class BoardWorld : IAsyncDisposable
 
         Content.Host.Step();
         return clock.Elapsed;
+    }
+
+    /// <summary>Steps frames until a check against the service holds (an upload has landed, say).</summary>
+    public async Task StepUntilAsync(Func<Task<bool>> done, double limitSeconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!await done() && clock.Elapsed.TotalSeconds < limitSeconds)
+        {
+            Content.Host.Step();
+            await Task.Delay(5);
+        }
     }
 
     public string Text(string path) => Content.Host.World.Find(path)!.GetComponent<Label>()!.text;

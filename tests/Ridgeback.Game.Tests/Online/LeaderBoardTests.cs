@@ -4,6 +4,7 @@ using Ridgeback.Engine.RemoteConfig;
 namespace Ridgeback.Game.Tests.Online;
 
 /// <summary>The shipped menu board fed by a real service node: rows, the player's row and rank, season and notices.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class LeaderBoardTests
 {
     private const string Panel = "LeaderBoard/Panel";
@@ -53,7 +54,7 @@ public sealed class LeaderBoardTests
         board.Connect();
 
         board.OpenMenu();
-        board.StepUntil(() => false, 0.3);
+        await board.StepUntilAsync(async () => (await board.Service!.Store.TopScoresAsync(1, 5)).Count == 2);
 
         Assert.True(board.Client!.IsSignedIn);
         Assert.False(string.IsNullOrEmpty(board.Content.Store.GetString(RemoteConfigClient.TokenKey)));

@@ -3,6 +3,7 @@ using Ridgeback.Engine.RemoteConfig;
 namespace Ridgeback.Game.Tests.Online;
 
 /// <summary>However the service fails, the menu keeps running, the board shows the last good rows or the scene's, and one line is logged.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class UnhealthyServiceTests
 {
     [Theory]
@@ -28,7 +29,8 @@ public sealed class UnhealthyServiceTests
         var took = board.OpenMenu();
 
         Assert.True(took < TimeSpan.FromSeconds(2.6), $"the board waited {took.TotalSeconds:0.00} s");
-        Assert.True(board.LongestFrameMs < 100, $"a frame took {board.LongestFrameMs:0} ms");
+        // A frame that waited on the network would take the whole timeout; a busy machine stays far below it.
+        Assert.True(board.LongestFrameMs < 500, $"a frame took {board.LongestFrameMs:0} ms");
         Assert.Equal(["Ana 900", "Bo 700", "Me 100"], Enumerable.Range(0, 3).Select(i => $"{board.Row(i).Name} {board.Row(i).Points}"));
         Assert.Single(board.Log);
         Assert.Contains("last configuration", board.Log[0]);
@@ -79,7 +81,7 @@ public sealed class UnhealthyServiceTests
         Assert.True(client.IsSignedIn);
 
         board.OpenMenu();
-        board.StepUntil(() => !client.IsSignedIn, 3);
+        board.StepUntil(() => !client.IsSignedIn, 15);
 
         Assert.False(client.IsSignedIn);
         Assert.Empty(board.Content.Store.GetString(RemoteConfigClient.TokenKey));

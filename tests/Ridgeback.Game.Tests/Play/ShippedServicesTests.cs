@@ -8,7 +8,7 @@ namespace Ridgeback.Game.Tests.Play;
 public sealed class ShippedServicesTests
 {
     [Fact]
-    public void The_title_sets_the_frame_rate_and_shows_the_offline_notice_which_the_range_keeps_single()
+    public void The_main_menu_sets_the_frame_rate_and_shows_the_offline_notice_which_the_range_keeps_single()
     {
         using var content = new ContentWorld();
         content.Host.LoadScene(0);

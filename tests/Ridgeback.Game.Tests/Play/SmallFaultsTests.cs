@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Ui;
-using Ridgeback.Game.Mission.Range;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Play;
@@ -65,9 +65,9 @@ public sealed class SmallFaultsTests
         using var content = new ContentWorld();
         content.Host.LoadScene(0);
         content.Host.Step(2);
-        var menu = content.Host.World.ComponentsOf<TitleMenu>().Single();
-        menu.Settings();
-        var panel = menu.settingsPanel!.Transform;
+        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Button>()!.Press();
+        content.Host.Step();
+        var panel = content.Host.World.ComponentsOf<SettingsManager>().Single().Transform.Find("Panel")!;
 
         panel.Find(slider)!.Owner.GetComponent<Slider>()!.value = value;
         content.Host.Step();
@@ -76,20 +76,22 @@ public sealed class SmallFaultsTests
     }
 
     [Fact]
-    public void Escape_on_the_title_closes_the_open_settings_and_only_then_quits()
+    public void Escape_on_the_main_menu_closes_the_open_settings_and_then_asks_before_quitting()
     {
         using var content = new ContentWorld();
         content.Host.LoadScene(0);
         content.Host.Step(2);
-        var menu = content.Host.World.ComponentsOf<TitleMenu>().Single();
-        menu.Settings();
+        var settings = content.Host.World.ComponentsOf<SettingsManager>().Single().Transform.Find("Panel")!.Owner;
+        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Button>()!.Press();
         content.Host.Step();
+        Assert.True(settings.ActiveSelf);
 
         content.Host.Tap(Key.Escape);
-        Assert.False(menu.settingsPanel!.ActiveSelf);
+        Assert.False(settings.ActiveSelf);
         Assert.False(content.Platform.QuitRequested);
 
         content.Host.Tap(Key.Escape);
-        Assert.True(content.Platform.QuitRequested);
+        Assert.True(content.Host.World.Find("MainMenu/QuitConfirm") is not null, "the menu asks first");
+        Assert.False(content.Platform.QuitRequested);
     }
 }

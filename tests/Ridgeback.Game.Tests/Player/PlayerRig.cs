@@ -5,6 +5,7 @@ using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Progression;
@@ -66,6 +67,7 @@ internal sealed class PlayerRig : IDisposable
         World.AddService(Store);
         World.AddService<IPlatformServices>(Platform);
         AudioSystem.Install(World, Audio);
+        GameAssets.Install(World);
 
         var scenePath = Path.Combine(Folder, "rig.json");
         File.WriteAllText(scenePath, extraObjects is null ? Scene : Scene.Replace("""{ "objects": [""", "{ \"objects\": [" + extraObjects + ",", StringComparison.Ordinal));

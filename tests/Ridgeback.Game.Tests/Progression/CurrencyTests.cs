@@ -1,4 +1,5 @@
 using Ridgeback.Engine.Audio;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Tests.Content;

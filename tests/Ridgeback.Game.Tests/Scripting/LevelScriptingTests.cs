@@ -4,6 +4,8 @@ using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Scripting.Triggers;
 using Ridgeback.Game.Tests.Feel;
 
@@ -96,6 +98,7 @@ public sealed class LevelScriptingTests
     public void A_button_given_the_delayed_event_fires_it_before_the_click_sound_and_only_once_per_click()
     {
         AudioSystem.Install(rig.World, new SilentAudioBackend());
+        GameAssets.Install(rig.World);
         var click = rig.Create("Click", tag: delayTrigger.ClickTag).AddComponent<AudioSource>();
         click.clip = rig.World.GetService<ClipLibrary>()!.Find(ClipNames.MenuClick);
         var delay = rig.Create("Delay").AddComponent<delayTrigger>();

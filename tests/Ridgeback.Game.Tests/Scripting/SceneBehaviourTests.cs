@@ -2,6 +2,8 @@ using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Scripting.Behaviours;
 using Ridgeback.Game.Tests.Feel;
 
@@ -16,6 +18,7 @@ public sealed class SceneBehaviourTests
     public void Music_fades_to_silence_at_its_speed_once_told_and_keeps_playing()
     {
         AudioSystem.Install(rig.World, new SilentAudioBackend());
+        GameAssets.Install(rig.World);
         var music = rig.Create("Music").AddComponent<AudioSource>();
         (music.clip, music.loop, music.volume) = (rig.World.GetService<ClipLibrary>()!.Find(ClipNames.MissionMusic), true, 1f);
         music.Play();

@@ -2,6 +2,7 @@ using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Rendering;
+using Ridgeback.Game.Assets;
 
 namespace Ridgeback.Game.Tests.Weapons;
 
@@ -23,7 +24,9 @@ internal static class GunContent
         var library = new ContentLibrary(Root);
         animations = AnimationContent.Register(library);
         library.RegisterAssets<Model>(new ModelLibrary(Path.Combine(Root, "models")).Find);
-        library.RegisterAssets<AudioClip>(new ClipLibrary().Find);
+        var clips = new ClipLibrary();
+        GameAssets.AddSoundsTo(clips);
+        library.RegisterAssets<AudioClip>(clips.Find);
         return library;
     }
 

@@ -3,6 +3,7 @@ using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Weapons;

@@ -12,9 +12,11 @@ internal sealed class ShippedRig : IDisposable
 {
     private readonly ContentWorld content = new();
 
-    /// <summary>Builds the world, lets <paramref name="furnish"/> add level pieces, then spawns the rig and lets it settle.</summary>
+    /// <summary>Builds the world with the gun table, lets <paramref name="furnish"/> add level pieces, then spawns the rig and lets it settle.</summary>
     public ShippedRig(Action<World>? furnish = null)
     {
+        // The gun table every shipped level carries; the guns read their stats from it.
+        World.Spawn(World.Content.GetTemplate("guns_data"), Vector3.Zero, Quaternion.Identity);
         furnish?.Invoke(World);
         Rig = World.Spawn(World.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
         Host.StepSeconds(0.5f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Progression.Holsters;
 
 namespace Ridgeback.Game.Mission.Range;
 
@@ -42,6 +43,7 @@ public sealed class PlayerSpawnPoint : Component
         if (startMission)
         {
             Rig.AllItems?.SetActive(true);
+            Rig.GetComponent<HolsterLoadout>()?.Apply();
             Rig.SpawnPlayer();
             if (environment.Length > 0)
             {

@@ -1,13 +1,12 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Game.Mission.Range;
 
 namespace Ridgeback.Game.Player.Props;
 
 /// <summary>
 /// Escape quits the game. Where a pause menu is present, Escape belongs to the menu instead, so a
-/// player in a mission never quits by reflex; an open settings screen is closed first.
+/// player in a mission never quits by reflex.
 /// </summary>
 public sealed class Exit : Component
 {
@@ -18,25 +17,6 @@ public sealed class Exit : Component
             return;
         }
 
-        if (OpenSettings() is { } settings)
-        {
-            settings.SetActive(false);
-            return;
-        }
-
         World.GetService<IPlatformServices>()?.RequestQuit();
-    }
-
-    private SceneObject? OpenSettings()
-    {
-        foreach (var menu in World.ComponentsOf<TitleMenu>())
-        {
-            if (menu.settingsPanel is { ActiveInHierarchy: true } panel)
-            {
-                return panel;
-            }
-        }
-
-        return null;
     }
 }

@@ -12,8 +12,8 @@ namespace Ridgeback.Game.Player.Props;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    /// <summary>Build index of the title scene.</summary>
-    public const int TitleScene = 0;
+    /// <summary>Build index of the main menu, where quitting a level leads.</summary>
+    public const int TitleScene = Mission.SceneIndex.MainMenu;
 
     /// <summary>The menu's panel, shown while paused.</summary>
     internal SceneObject menuPanel = null!;

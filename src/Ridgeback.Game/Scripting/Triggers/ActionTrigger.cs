@@ -25,6 +25,8 @@ public class ActionTrigger : Component
 
     public void setDetectionOn() => dontDetect = false;
 
+    protected override void OnCreated() => LevelScriptDebug.Register(World);
+
     public void setDetectionOff() => dontDetect = true;
 
     protected override void OnTriggerEnter(Collider other)

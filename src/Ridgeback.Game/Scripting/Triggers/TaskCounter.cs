@@ -32,6 +32,7 @@ public sealed class TaskCounter : Component
     protected override void OnCreated()
     {
         startingTasks = totalTasks;
+        LevelScriptDebug.Register(World);
 
         // Allowed (the first report fires), but almost always a slip in the level's data.
         if (totalTasks <= 0)

@@ -1,0 +1,18 @@
+namespace Ridgeback.Engine.Input;
+
+/// <summary>Gamepad buttons by position, so menus read the same on every make of pad.</summary>
+public enum PadButton
+{
+    /// <summary>The bottom face button (A on most pads): confirm.</summary>
+    South,
+
+    /// <summary>The right face button (B on most pads): back.</summary>
+    East,
+    West,
+    North,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    Start,
+}
