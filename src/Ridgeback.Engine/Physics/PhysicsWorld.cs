@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<BallSocketJoint> joints = [];
     private readonly List<SpaceShape> shapeScratch = [];
+    private readonly List<Collider> colliderScratch = [];
 
     private PhysicsWorld(World world)
     {
@@ -117,16 +118,27 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         rigidbody.WrittenPosition = transform.Position;
         rigidbody.WrittenRotation = transform.Rotation;
         rigidbodies.Add(rigidbody);
-        foreach (var collider in colliders)
+        MoveCollidersOnto(transform);
+        rigidbody.ApplySettings();
+    }
+
+    /// <summary>Rebuilds the live colliders of this subtree, so each lands on its nearest rigid body; only the subtree can hold them.</summary>
+    private void MoveCollidersOnto(Scene.Transform transform)
+    {
+        var components = transform.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (collider.Transform == transform || collider.Transform.IsChildOf(transform))
+            if (components[i] is Collider { Shape: not null } collider)
             {
                 Detach(collider);
                 Attach(collider);
             }
         }
 
-        rigidbody.ApplySettings();
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            MoveCollidersOnto(transform.GetChild(i));
+        }
     }
 
     internal void RemoveRigidbody(Rigidbody rigidbody)
@@ -138,15 +150,25 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
         rigidbodies.Remove(rigidbody);
         rigidbody.Body = null;
-        Space.RemoveBody(body);
-        foreach (var collider in colliders)
+
+        // The colliders still live on this body move to their own bodies (or a rigid body further up).
+        colliderScratch.Clear();
+        for (var i = 0; i < body.Shapes.Count; i++)
         {
-            if (collider.Shape?.Body == body)
+            if (body.Shapes[i].Owner is Collider collider)
             {
-                collider.Shape = null;
-                Attach(collider);
+                colliderScratch.Add(collider);
             }
         }
+
+        Space.RemoveBody(body);
+        for (var i = 0; i < colliderScratch.Count; i++)
+        {
+            colliderScratch[i].Shape = null;
+            Attach(colliderScratch[i]);
+        }
+
+        colliderScratch.Clear();
     }
 
     internal void AddJoint(BallSocketJoint joint)
