@@ -212,9 +212,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var owner = FindRigidbody(collider);
         if (owner?.Body is { } body)
         {
-            var relative = transform.LocalToWorld * InverseRigid(owner.Transform.LocalToWorld);
-            Matrix4x4.Decompose(relative, out _, out var turn, out var offset);
-            var placement = new ShapePlacement(offset + Vector3.Transform(collider.center * transform.LossyScale, turn), turn, collider.Owner.Layer, collider.isTrigger, collider);
+            var placement = PlacementOn(owner.Transform, collider);
             collider.Shape = collider.Build(Space, body, placement, transform.LossyScale);
             owner.ForgetSettings();
             owner.ApplySettings();
@@ -242,6 +240,24 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         collider.Shape = null;
+    }
+
+    /// <summary>
+    /// Where a collider sits on its rigid body's frame. On the body's own object that is exactly its
+    /// centre: going through the two matrices would leave rounding noise, and a shape kept for reuse
+    /// is only handed out again for an identical placement.
+    /// </summary>
+    private static ShapePlacement PlacementOn(Scene.Transform body, Collider collider)
+    {
+        var transform = collider.Transform;
+        if (body == transform)
+        {
+            return new ShapePlacement(collider.center * transform.LossyScale, Quaternion.Identity, collider.Owner.Layer, collider.isTrigger, collider);
+        }
+
+        var relative = transform.LocalToWorld * InverseRigid(body.LocalToWorld);
+        Matrix4x4.Decompose(relative, out _, out var turn, out var offset);
+        return new ShapePlacement(offset + Vector3.Transform(collider.center * transform.LossyScale, turn), turn, collider.Owner.Layer, collider.isTrigger, collider);
     }
 
     private static Rigidbody? FindRigidbody(Collider collider)

@@ -14,6 +14,14 @@ namespace Ridgeback.Engine.Physics;
 /// </summary>
 internal sealed partial class PhysicsSpace
 {
+    /// <summary>Kept bodies of one kind beyond this are removed for good: a burst of removals does not hold memory for ever.</summary>
+    private const int MaxKeptBodies = 1024;
+
+    /// <summary>Kept shapes of one make beyond this, or of makes beyond the second limit, go to the garbage collector.</summary>
+    private const int MaxKeptShapesPerMake = 128;
+
+    private const int MaxKeptMakes = 512;
+
     private readonly Stack<SpaceBody> idleDynamicBodies = new();
     private readonly Stack<SpaceBody> idleStaticBodies = new();
     private readonly Dictionary<ShapeRecipe, Stack<SpaceShape>> idleShapes = new();
@@ -99,7 +107,16 @@ internal sealed partial class PhysicsSpace
         for (var i = 0; i < coolingBodies.Count; i++)
         {
             var body = coolingBodies[i];
-            (body.Body.MotionType == MotionType.Dynamic ? idleDynamicBodies : idleStaticBodies).Push(body);
+            var idle = body.Body.MotionType == MotionType.Dynamic ? idleDynamicBodies : idleStaticBodies;
+            if (idle.Count < MaxKeptBodies)
+            {
+                idle.Push(body);
+            }
+            else
+            {
+                body.Body.BeginCollide -= beginCollide;
+                world.Remove(body.Body);
+            }
         }
 
         coolingBodies.Clear();
@@ -108,11 +125,19 @@ internal sealed partial class PhysicsSpace
             var shape = coolingShapes[i];
             if (!idleShapes.TryGetValue(shape.Recipe, out var kept))
             {
+                if (idleShapes.Count >= MaxKeptMakes)
+                {
+                    continue;
+                }
+
                 kept = new Stack<SpaceShape>();
                 idleShapes.Add(shape.Recipe, kept);
             }
 
-            kept.Push(shape);
+            if (kept.Count < MaxKeptShapesPerMake)
+            {
+                kept.Push(shape);
+            }
         }
 
         coolingShapes.Clear();
