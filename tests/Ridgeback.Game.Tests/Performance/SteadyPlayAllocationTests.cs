@@ -22,10 +22,16 @@ public sealed class AllocationCollection
 public sealed class SteadyPlayAllocationTests
 {
     /// <summary>
-    /// What is left: the HUD's ammunition text (one short string each time the count changes) and
-    /// the physics library's own bookkeeping for cases landing with continuous collision.
+    /// What is left on the thread that runs the frames: the HUD's ammunition text (one short string
+    /// each time the count changes) and the physics library's own bookkeeping for cases landing.
     /// </summary>
-    private const double BytesPerFrameLeft = 48;
+    private const double FrameThreadBytesLeft = 40;
+
+    /// <summary>
+    /// Every thread of the test process: physics workers, and also whatever earlier tests left
+    /// running, which is why this bound is looser than the frame thread's.
+    /// </summary>
+    private const double AllThreadsBytesLeft = 256;
 
     [Fact]
     public void Ten_seconds_of_automatic_fire_down_the_range_allocate_next_to_nothing_per_frame()
@@ -42,11 +48,14 @@ public sealed class SteadyPlayAllocationTests
         var healthBefore = target.GetComponent<BaseEnemy>()!.Health;
         var shellsBefore = range.World.IdlePooledCopies;
         var before = GC.GetTotalAllocatedBytes(precise: true);
+        var beforeHere = GC.GetAllocatedBytesForCurrentThread();
         var frames = FireAt(range, gun, chest, floor, seconds: 10f);
+        var here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
 
         Assert.True(target.GetComponent<BaseEnemy>()!.Health < healthBefore - 500f, "the soldier was hit all along");
-        Assert.InRange((double)bytes / frames, 0, BytesPerFrameLeft);
+        Assert.InRange((double)here / frames, 0, FrameThreadBytesLeft);
+        Assert.InRange((double)bytes / frames, 0, AllThreadsBytesLeft);
         Assert.True(shellsBefore > 0);
     }
 

@@ -29,6 +29,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = World.DefaultDynamicTreeFilter;
         beginCollide = OnBeginCollide;
+        ReserveContacts(ReservedContacts);
         InitQueries();
     }
 
