@@ -14,4 +14,7 @@ public static class SceneIndex
 
     /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
     public const int Arena = 4;
+
+    /// <summary>The last mission: storm the compound's command building, then escape against the clock.</summary>
+    public const int Compound = 5;
 }

@@ -37,7 +37,8 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
+        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena"], scenes.Names.Take(5));
+        Assert.Equal(Ridgeback.Game.Mission.SceneIndex.Compound, scenes.IndexOf("mission_compound"));
         Assert.Equal(
             (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena),
             (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
