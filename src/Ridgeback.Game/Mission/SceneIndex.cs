@@ -15,6 +15,9 @@ public static class SceneIndex
     /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
     public const int Arena = 4;
 
+    /// <summary>The helicopter assault: the landing zone, the two squads, the helicopter to shoot down.</summary>
+    public const int Assault = 5;
+
     /// <summary>The last mission: storm the compound's command building, then escape against the clock.</summary>
-    public const int Compound = 5;
+    public const int Compound = 6;
 }
