@@ -20,4 +20,7 @@ public static class SceneIndex
 
     /// <summary>The last mission: storm the compound's command building, then escape against the clock.</summary>
     public const int Compound = 6;
+
+    /// <summary>The hillside village: soldiers on the roofs and terraces, a marksman in the bell tower.</summary>
+    public const int Village = 7;
 }
