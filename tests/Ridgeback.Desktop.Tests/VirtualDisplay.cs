@@ -10,11 +10,38 @@ namespace Ridgeback.Desktop.Tests;
 /// </summary>
 internal static class VirtualDisplay
 {
-    private static readonly Lazy<string?> Problem = new(Provide);
+    private static readonly Lock Gate = new();
     private static Process? server;
+    private static string? problem;
+    private static bool provided;
 
-    /// <summary>Null when a display is ready; otherwise why window tests cannot run here.</summary>
-    public static string? Unavailable => Problem.Value;
+    /// <summary>
+    /// Null when a display is ready; otherwise why window tests cannot run here. A private server that has
+    /// gone away since (stopped from outside the run) is replaced, so later game runs get a display again.
+    /// </summary>
+    public static string? Unavailable
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (!provided)
+                {
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                }
+
+                if (!provided || server is { HasExited: true })
+                {
+                    server?.Dispose();
+                    server = null;
+                    problem = Provide();
+                    provided = true;
+                }
+
+                return problem;
+            }
+        }
+    }
 
     public static bool XvfbInstalled => FindOnPath("Xvfb") is not null;
 
@@ -71,7 +98,6 @@ internal static class VirtualDisplay
         if (ready.Wait(TimeSpan.FromSeconds(15)) && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
             server = started;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return true;
         }
 

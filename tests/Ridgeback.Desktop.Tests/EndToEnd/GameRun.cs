@@ -35,13 +35,13 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
-    /// fails with what the game printed. A run the display turned away (the no-display line) is tried once
-    /// more: that is the X server's trouble, not the game's.
+    /// fails with what the game printed. A run the display turned away (the no-display line) or lost under it
+    /// (the X library's fatal IO error) is tried once more: that is the X server's trouble, not the game's.
     /// </summary>
     public int Run(params string[] extraArgs)
     {
         var exit = RunOnce(extraArgs);
-        if (exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
+        if (exit != 0 && LostTheDisplay(Output))
         {
             exit = RunOnce(extraArgs);
         }
@@ -49,6 +49,10 @@ internal sealed class GameRun : IDisposable
         Assert.True(exit == 0, $"the game exited with {exit}: {Output}");
         return exit;
     }
+
+    private static bool LostTheDisplay(string output) =>
+        output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal)
+        || output.Contains("XIO:  fatal IO error", StringComparison.Ordinal);
 
     private int RunOnce(string[] extraArgs)
     {
