@@ -72,10 +72,12 @@ internal sealed class GameRun : IDisposable
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
-        if (!game.WaitForExit(120_000))
+        // Generous: a script of a minute's play takes several on a machine busy with other builds; only a hung
+        // game should reach this.
+        if (!game.WaitForExit(300_000))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish its script within two minutes");
+            Assert.Fail("the game did not finish its script within five minutes");
         }
 
         Output = output.Result + errors.Result;
