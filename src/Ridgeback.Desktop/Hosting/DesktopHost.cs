@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
     private readonly StoreNotice notice;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
     {
@@ -214,6 +214,8 @@ public sealed class DesktopHost : IDisposable
             {
                 break;
             }
+
+            pacer.Wait();
         }
 
         return 0;
@@ -272,15 +274,6 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private void ApplyFrameRate()
-    {
-        var target = World.Time.TargetFrameRate;
-        if (target == appliedFrameRate)
-        {
-            return;
-        }
-
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
-    }
+    /// <summary>The game's own pacer keeps the cap; raylib's wait would spin through the end of every frame.</summary>
+    private void ApplyFrameRate() => pacer.SetTarget(World.Time.TargetFrameRate);
 }
