@@ -86,7 +86,7 @@ using (var range = ShippedScene.Load(contentRoot, ShippedScene.Measured(contentR
     sceneRenderer.Recording = null;
     var camera = Camera.Main(range.World)!;
     var view = new RenderView(camera.Transform.Position, camera.Transform.Rotation, camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane);
-    var bare = new BareReplay(recorded, sceneRenderer.LitShader, view);
+    using var bare = new BareReplay(recorded, view);
 
     var engineTimes = new FrameTimes();
     var bareTimes = new FrameTimes();

@@ -1,20 +1,13 @@
+using Ridgeback.Desktop.Hosting;
 using Ridgeback.Engine.Content;
-using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Storage;
-using Ridgeback.Game.Assets;
-using Ridgeback.Game.Mission;
-using Ridgeback.Game.Progression;
-using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.RenderBench;
 
-/// <summary>
-/// One shipped scene in a world built the way the game builds it (engine services, the game's
-/// assets, a throwaway save), with the carried singletons of an earlier scene forgotten first.
-/// </summary>
+/// <summary>One shipped scene in a world built the way the game builds it, with a throwaway save.</summary>
 internal sealed class ShippedScene : IDisposable
 {
     private readonly SaveStore store;
@@ -23,12 +16,9 @@ internal sealed class ShippedScene : IDisposable
 
     private ShippedScene(string contentRoot, int index)
     {
-        ForgetSingletons();
         dataFolder = Directory.CreateTempSubdirectory("ridgeback-renderbench-").FullName;
         store = SaveStore.OpenIn(dataFolder);
-        World = new World(12345, new ContentLibrary(contentRoot));
-        EngineServices.Install(World, platform: Platform, store: store);
-        GameAssets.Install(World);
+        World = GameWorld.Create(contentRoot, 12345, store, Platform);
         World.Scenes.LoadScene(index);
     }
 
@@ -36,11 +26,7 @@ internal sealed class ShippedScene : IDisposable
 
     public PlatformServices Platform { get; } = new();
 
-    public static ShippedScene Load(string contentRoot, int index)
-    {
-        TypeRegistry.Register(typeof(Gun_Controller).Assembly);
-        return new ShippedScene(contentRoot, index);
-    }
+    public static ShippedScene Load(string contentRoot, int index) => new(contentRoot, index);
 
     /// <summary>The range and every mission in the scene list, in list order, so missions added later are measured too.</summary>
     public static IEnumerable<(string Name, int Index)> Measured(string contentRoot)
@@ -68,16 +54,5 @@ internal sealed class ShippedScene : IDisposable
     {
         store.Dispose();
         Directory.Delete(dataFolder, recursive: true);
-    }
-
-    private static void ForgetSingletons()
-    {
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
-        SettingsManager.Instance = null;
-        GunsData.instance = null;
-        EffectsManager.instance = null;
-        Analytics.instance = null;
-        connectionChecker.Instance = null;
     }
 }

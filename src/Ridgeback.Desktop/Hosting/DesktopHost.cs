@@ -198,10 +198,7 @@ public sealed class DesktopHost : IDisposable
 
     private World CreateWorld()
     {
-        TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
-        var world = new World(options.Seed, new ContentLibrary(ContentRoot));
-        EngineServices.Install(world, audio, platform, store);
-        GameAssets.Install(world);
+        var world = GameWorld.Create(ContentRoot, options.Seed, store, platform, audio);
         RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;
