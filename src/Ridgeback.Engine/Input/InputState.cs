@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Ridgeback.Engine.Input;
 
 /// <summary>
-/// The queries game code asks of the input devices: virtual axes, named buttons, keys and mouse
-/// buttons, each held, went down this frame, or came up this frame. Edges come from comparing this
-/// frame with the last, so a press shorter than a frame still counts once it is seen.
+/// The queries game code asks of the input devices: actions, virtual axes, named buttons, keys and
+/// mouse buttons, each held, went down this frame, or came up this frame. Edges come from comparing
+/// this frame with the last, so a press shorter than a frame still counts once it is seen. Actions,
+/// and the virtual axes and named buttons built on them, are answered from <see cref="Actions"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +19,9 @@ public sealed class InputState
     /// <summary>How fast keyboard axes move toward their target, in units per second.</summary>
     public const float KeyAxisSensitivity = 6f;
 
+    /// <summary>Stick travel that reads as rest, so a worn stick does not walk or turn on its own.</summary>
+    public const float DefaultDeadZone = 0.15f;
+
     private const float TriggerThreshold = 0.5f;
 
     private readonly InputFrame current = new();
@@ -26,6 +30,12 @@ public sealed class InputState
     private float vertical;
     private float frameSeconds = 1f / 60f;
     private readonly HashSet<object> blockers = [];
+
+    /// <summary>The actions and the inputs bound to them.</summary>
+    public ActionTable Actions { get; } = new();
+
+    /// <summary>How far a stick must travel, 0 to 1, before it counts as pushed.</summary>
+    public float StickDeadZone { get; set; } = DefaultDeadZone;
 
     public bool CursorLocked { get; set; }
 
@@ -74,11 +84,24 @@ public sealed class InputState
         _ => 0f,
     };
 
-    public bool GetButton(string name) => Answers(name) && ButtonHeld(current, name);
+    public bool GetButton(string name) => ButtonHeld(current, name);
 
-    public bool GetButtonDown(string name) => Answers(name) && ButtonHeld(current, name) && !ButtonHeld(previous, name);
+    public bool GetButtonDown(string name) => ButtonHeld(current, name) && !ButtonHeld(previous, name);
 
-    public bool GetButtonUp(string name) => Answers(name) && !ButtonHeld(current, name) && ButtonHeld(previous, name);
+    public bool GetButtonUp(string name) => !ButtonHeld(current, name) && ButtonHeld(previous, name);
+
+    /// <summary>True while any input bound to the action <paramref name="name"/> is held.</summary>
+    public bool GetAction(string name) => Live(name) is { } action && Held(current, action);
+
+    /// <summary>True in the frame the action <paramref name="name"/> starts; every turn of a bound wheel counts.</summary>
+    public bool GetActionDown(string name) => Live(name) is { } action
+        && ((Held(current, action) && !Held(previous, action)) || WheelTurned(current, action));
+
+    /// <summary>True in the frame the last held input of the action <paramref name="name"/> lets go.</summary>
+    public bool GetActionUp(string name) => Live(name) is { } action && !Held(current, action) && Held(previous, action);
+
+    /// <summary>How far the action <paramref name="name"/> is pressed, 0 to 1 (a stick or trigger part way reads between).</summary>
+    public float GetActionValue(string name) => Live(name) is { } action ? Value(current, action) : 0f;
 
     public bool GetKey(Key key) => !GameplayBlocked && current.KeysHeld.Contains(key);
 
@@ -91,7 +114,7 @@ public sealed class InputState
     public bool GetPadButtonDown(PadButton button) => current.PadHeld.Contains(button) && !previous.PadHeld.Contains(button);
 
     /// <summary>The left stick with its dead zone, each axis in [-1, 1], +Y up.</summary>
-    public System.Numerics.Vector2 LeftStick => new(DeadZone(current.LeftStick.X), DeadZone(current.LeftStick.Y));
+    public Vector2 LeftStick => new(DeadZone(current.LeftStick.X), DeadZone(current.LeftStick.Y));
 
     public bool GetMouseButton(int button) => !GameplayBlocked && MouseHeld(current, button);
 
@@ -118,44 +141,101 @@ public sealed class InputState
         return GetMouseButtonDown(0) || GetMouseButtonDown(1);
     }
 
-    private bool Answers(string button) => !GameplayBlocked || button is "Submit" or "Cancel";
+    private InputAction? Live(string name) =>
+        Actions.Find(name) is { } action && (!GameplayBlocked || action.AnswersWhileBlocked) ? action : null;
+
+    /// <summary>A named button in one frame: the action behind it, or for "Horizontal" and "Vertical" the axis off rest.</summary>
+    private bool ButtonHeld(InputFrame frame, string name) => name switch
+    {
+        "Horizontal" => Horizontal(frame) != 0f,
+        "Vertical" => Vertical(frame) != 0f,
+        _ => ButtonAction(name) is { } named && Live(named) is { } action && Held(frame, action),
+    };
+
+    private static string? ButtonAction(string name) => name switch
+    {
+        "Fire1" => ActionTable.Fire,
+        "Fire2" => ActionTable.Aim,
+        "Jump" => ActionTable.Jump,
+        "Submit" => ActionTable.Submit,
+        "Cancel" => ActionTable.Cancel,
+        _ => null,
+    };
+
+    private bool Held(InputFrame frame, InputAction action)
+    {
+        foreach (var input in action.Keys)
+        {
+            if (input.HeldIn(frame, StickDeadZone))
+            {
+                return true;
+            }
+        }
+
+        foreach (var input in action.Pad)
+        {
+            if (input.HeldIn(frame, StickDeadZone))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private float Value(InputFrame frame, InputAction action)
+    {
+        var value = 0f;
+        foreach (var input in action.Keys)
+        {
+            value = MathF.Max(value, input.ValueIn(frame, StickDeadZone));
+        }
+
+        foreach (var input in action.Pad)
+        {
+            value = MathF.Max(value, input.ValueIn(frame, StickDeadZone));
+        }
+
+        return value;
+    }
+
+    private static bool WheelTurned(InputFrame frame, InputAction action)
+    {
+        foreach (var input in action.Keys)
+        {
+            if (input.Kind == BindingKind.Wheel && input.HeldIn(frame, 0f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool MouseHeld(InputFrame frame, int button) =>
         (button >= 0 && button < frame.MouseButtons.Length && frame.MouseButtons[button])
         || (button == 0 && frame.RightTrigger > TriggerThreshold)
         || (button == 1 && frame.LeftTrigger > TriggerThreshold);
 
-    private static bool ButtonHeld(InputFrame frame, string name) => name switch
-    {
-        "Fire1" => frame.MouseButtons[0] || frame.KeysHeld.Contains(Key.LeftControl) || frame.RightTrigger > TriggerThreshold,
-        "Fire2" => frame.MouseButtons[1] || frame.LeftTrigger > TriggerThreshold,
-        "Jump" => frame.KeysHeld.Contains(Key.Space),
-        "Horizontal" => Horizontal(frame) != 0f,
-        "Vertical" => Vertical(frame) != 0f,
-        "Submit" => frame.KeysHeld.Contains(Key.Enter),
-        "Cancel" => frame.KeysHeld.Contains(Key.Escape),
-        _ => false,
-    };
-
     private float RawHorizontal() => Horizontal(current);
 
     private float RawVertical() => Vertical(current);
 
-    private static float Horizontal(InputFrame frame)
+    private float Horizontal(InputFrame frame) => AxisOf(frame, ActionTable.MoveRight, ActionTable.MoveLeft);
+
+    private float Vertical(InputFrame frame) => AxisOf(frame, ActionTable.MoveForward, ActionTable.MoveBack);
+
+    private float AxisOf(InputFrame frame, string positive, string negative)
     {
-        var keys = (Held(frame, Key.D) || Held(frame, Key.Right) ? 1f : 0f) - (Held(frame, Key.A) || Held(frame, Key.Left) ? 1f : 0f);
-        return Math.Clamp(keys + DeadZone(frame.LeftStick.X), -1f, 1f);
+        if (GameplayBlocked || Actions.Find(positive) is not { } plus || Actions.Find(negative) is not { } minus)
+        {
+            return 0f;
+        }
+
+        return Math.Clamp(Value(frame, plus) - Value(frame, minus), -1f, 1f);
     }
 
-    private static float Vertical(InputFrame frame)
-    {
-        var keys = (Held(frame, Key.W) || Held(frame, Key.Up) ? 1f : 0f) - (Held(frame, Key.S) || Held(frame, Key.Down) ? 1f : 0f);
-        return Math.Clamp(keys + DeadZone(frame.LeftStick.Y), -1f, 1f);
-    }
-
-    private static bool Held(InputFrame frame, Key key) => frame.KeysHeld.Contains(key);
-
-    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+    private float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     private float Smooth(float value, float target)
     {

@@ -53,7 +53,7 @@ public sealed class Crosshair : Component
     {
         var input = World.Input;
         var dt = World.Time.DeltaTime;
-        var opening = input.GetButton("Fire1") || input.GetKey(Key.W);
+        var opening = input.GetButton("Fire1") || input.GetAction(ActionTable.MoveForward);
         spread.spread += opening ? spread.spreadPerSecond * dt * 5f : -spread.decreasePerSecond * dt * 5f;
         spread.spread = MathF.Max(MathF.Min(spread.spread, spread.maxSpread), spread.minSpread);
     }
