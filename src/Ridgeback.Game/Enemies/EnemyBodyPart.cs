@@ -54,7 +54,10 @@ public sealed class EnemyBodyPart : Component, IHitTarget
         }
 
         Parent.TakeDamage(damage, direction);
-        if (Parent.Health <= 0f && radio.IsAlive())
+
+        // A head shot always kills, and its own call is the kill call: playing the plain one as
+        // well would cut the head-shot line off in the same frame, so it would never be heard.
+        if (Parent.Health <= 0f && radio.IsAlive() && !Head)
         {
             radio.PlayRadio(RadioCall.Kill);
         }

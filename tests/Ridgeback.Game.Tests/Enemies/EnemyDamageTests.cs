@@ -66,7 +66,7 @@ public sealed class EnemyDamageTests
             // deathForce 3 on a 5 kg bone: 0.6 units per second along the shot.
             Assert.Equal(-0.6f, b.velocity.Z, 3);
         });
-        Assert.False(soldier.Pose.Enabled);
+        Assert.False(soldier.Animator.Enabled);
         host.Step(10);
         Assert.True(soldier.Head.Transform.Position.Z < -5f);
     }
@@ -79,7 +79,7 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
-    public void HeadShotTakesAllHealthAndEndsOnTheKillCall()
+    public void HeadShotTakesAllHealthAndEndsOnTheHeadShotCall()
     {
         var radio = Radio();
         host.World.Random.Script(2);
@@ -88,10 +88,10 @@ public sealed class EnemyDamageTests
 
         Assert.True(soldier.Enemy.Dead);
         Assert.Equal(0f, soldier.Enemy.Health);
-        // The kill call stops the head-shot call started a moment before.
-        Assert.Equal([0], Playing(radio));
+        // The third head-shot call is heard; no plain kill call cuts it off.
+        Assert.Equal([5], Playing(radio));
 
-        radio.AudSrc[0].Stop();
+        radio.AudSrc[5].Stop();
         soldier.Head.TakeDamage(1f, -Vector3.UnitZ);
         Assert.Empty(Playing(radio));
     }

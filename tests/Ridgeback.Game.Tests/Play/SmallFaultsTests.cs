@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Progression;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Play;
@@ -54,14 +56,33 @@ public sealed class SmallFaultsTests
         Assert.Equal(0f, shotgun.animator.GetLayerWeight(1));
     }
 
+    [Theory]
+    [InlineData("FieldOfView", 85f, "85°")]
+    [InlineData("Music", 0.4f, "40%")]
+    [InlineData("Sensitivity", 2.5f, "2.5")]
+    public void The_settings_sliders_show_their_values(string slider, float value, string shown)
+    {
+        using var content = new ContentWorld();
+        content.Host.LoadScene(0);
+        content.Host.Step(2);
+        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Button>()!.Press();
+        content.Host.Step();
+        var panel = content.Host.World.ComponentsOf<SettingsManager>().Single().Transform.Find("Panel")!;
+
+        panel.Find(slider)!.Owner.GetComponent<Slider>()!.value = value;
+        content.Host.Step();
+
+        Assert.Equal(shown, panel.Find(slider + "Value")!.Owner.GetComponent<Label>()!.text);
+    }
+
     [Fact]
     public void Escape_on_the_main_menu_closes_the_open_settings_and_then_asks_before_quitting()
     {
         using var content = new ContentWorld();
         content.Host.LoadScene(0);
         content.Host.Step(2);
-        var settings = content.Host.World.ComponentsOf<Ridgeback.Game.Progression.SettingsManager>().Single().Transform.Find("Panel")!.Owner;
-        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Ridgeback.Engine.Ui.Button>()!.Press();
+        var settings = content.Host.World.ComponentsOf<SettingsManager>().Single().Transform.Find("Panel")!.Owner;
+        content.Host.World.Find("MainMenu/Main/Settings")!.GetComponent<Button>()!.Press();
         content.Host.Step();
         Assert.True(settings.ActiveSelf);
 

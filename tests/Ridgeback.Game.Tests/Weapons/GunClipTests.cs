@@ -20,6 +20,11 @@ public sealed class GunClipTests
         var copy = world.Spawn(template, default, System.Numerics.Quaternion.Identity);
         var controller = copy.GetComponent<Gun_Controller>()!;
 
+        // The animator binds its clips' events to methods when it first plays; only then would a
+        // renamed hook be noticed.
+        world.RunFrame(1f / 60f);
+        world.RunFrame(1f / 60f);
+
         Assert.Equal(gun, controller.guntype.ToString());
         Assert.Same(copy.GetComponent<Animator>(), controller.animator);
         Assert.NotNull(controller.animator.runtimeAnimatorController);

@@ -40,7 +40,9 @@ public sealed class GunHitTests
         rig.Clip("HitATarget");
 
         Assert.True(soldier.Enemy.Dead);
-        Assert.Equal(0, rig.RadioPlaying);
+
+        // A head-shot call (never the plain kill call, which would cut it off) is heard.
+        Assert.Contains(rig.RadioPlaying, new[] { 1, 5, 8 });
         Assert.All(soldier.Ragdoll.rb, b => Assert.True(b.velocity.Z < 0f));
     }
 

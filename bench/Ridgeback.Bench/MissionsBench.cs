@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
+using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Hosting;
+using Ridgeback.Engine.Input;
+using Ridgeback.Engine.Platform;
+using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Storage;
+using Ridgeback.Engine.Timeline;
+using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Assets;
+using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Progression;
+using Ridgeback.Game.Weapons;
+
+namespace Ridgeback.Bench;
+
+/// <summary>
+/// Every mission of the scene list at its busiest, headless at a fixed step: the intro skipped, every
+/// soldier the scene holds woken at once (the reinforcements a chain would bring in later too), and the
+/// player standing at the spawn, turning and firing the whole time without dying. Reports the median and
+/// the 99th-percentile frame and the bytes allocated per frame once warm. Drawing is not part of the figure.
+/// </summary>
+public sealed class MissionsBench : IBenchmark
+{
+    private const float Frame = 1f / 60f;
+    private const int WarmFrames = 600;
+    private const int MeasuredFrames = 1800;
+    private const int Seed = 77;
+
+    public string Name => "missions";
+
+    public void Run()
+    {
+        TypeRegistry.Register(typeof(GameManager).Assembly);
+        var scenes = new ContentLibrary(FindContent()).Scenes;
+        foreach (var name in scenes.Names.Where(n => n.StartsWith("mission_", StringComparison.Ordinal)))
+        {
+            Busiest(name, scenes.IndexOf(name));
+        }
+
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+    }
+
+    private static void Busiest(string name, int index)
+    {
+        ForgetSingletons();
+        var data = Directory.CreateTempSubdirectory("ridgeback-missions-").FullName;
+        try
+        {
+            var host = new HeadlessHost(FindContent(), Seed);
+            var world = host.World;
+            world.ErrorPolicy = HookErrorPolicy.Report;
+            RenderingSetup.Install(world);
+            AnimationContent.Register(world.Content);
+            TimelineContent.Register(world.Content);
+            AudioSystem.Install(world, new SilentAudioBackend());
+            GameAssets.Install(world);
+            UiSystem.Of(world);
+            using var store = SaveStore.OpenIn(data);
+            world.AddService(store);
+            world.AddService<IPlatformServices>(new PlatformServices(reachability: () => InternetReachability.NotReachable));
+            host.LoadScene(index);
+            host.Step(30, Frame);
+            host.Tap(Key.Enter);
+            host.Step(60, Frame);
+            var woken = WakeEverySoldier(world);
+            host.HoldMouse(0);
+
+            var times = new double[MeasuredFrames];
+            for (var i = 0; i < WarmFrames; i++)
+            {
+                FightFrame(host);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                FightFrame(host);
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            Array.Sort(times);
+            var alive = world.ComponentsOf<BaseEnemy>().Count(e => !e.Dead);
+            Console.WriteLine($"{name}: {times[MeasuredFrames / 2]:F3} ms median, {times[(int)(MeasuredFrames * 0.99)]:F3} ms p99, "
+                + $"{bytes:F0} B/frame; {woken} soldiers woken, {alive} still standing, {world.ReportedErrors.Count} reported errors");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The player turns a little every frame and never falls, so the fight lasts the whole run.</summary>
+    private static void FightFrame(HeadlessHost host)
+    {
+        if (PlayerActivator.Instance?.PlayerStats is { } stats)
+        {
+            stats.Health = stats.maxHealth;
+        }
+
+        host.Input.MouseDelta = new System.Numerics.Vector2(3f, 0f);
+        host.Step(1, Frame);
+    }
+
+    /// <summary>Switches on every object on the way down to each soldier of the scene, however deep it waits.</summary>
+    private static int WakeEverySoldier(World world)
+    {
+        var soldiers = new List<BaseEnemy>();
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(soldiers, includeInactive: true);
+            foreach (var soldier in soldiers)
+            {
+                for (var at = soldier.Owner.Transform; at is not null; at = at.Parent)
+                {
+                    if (!at.Owner.ActiveSelf && !at.Owner.KeptAcrossLoads)
+                    {
+                        at.Owner.SetActive(true);
+                    }
+                }
+            }
+
+            soldiers.Clear();
+        }
+
+        return world.ComponentsOf<BaseEnemy>().Count;
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    private static void ForgetSingletons()
+    {
+        PlayerActivator.Instance = null;
+        UIManager.Instance = null;
+        SettingsManager.Instance = null;
+        CurrencyHandler.instance = null;
+        GunsData.instance = null;
+        EffectsManager.instance = null;
+        Analytics.instance = null;
+        connectionChecker.Instance = null;
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "scenes", "scenes.json")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+}
