@@ -64,7 +64,7 @@ public sealed class ActionTable
         ? action
         : throw new KeyNotFoundException($"no input action named '{name}'");
 
-    /// <summary>What a prompt shows for <paramref name="name"/>: its first input on <paramref name="device"/>, or "—" when it has none.</summary>
+    /// <summary>What a prompt shows for <paramref name="name"/>: its first input on <paramref name="device"/>, or "-" when it has none.</summary>
     public string Describe(string name, InputDevice device = InputDevice.KeyboardMouse)
     {
         var column = Get(name).Column(device);

@@ -8,6 +8,7 @@ public sealed class InputAction
 {
     private readonly InputBinding[] defaultKeys;
     private readonly InputBinding[] defaultPad;
+    private bool toggle;
 
     internal InputAction(InputActionSpec spec)
     {
@@ -38,6 +39,26 @@ public sealed class InputAction
 
     /// <summary>True for the inputs that skip and close things while a cutscene holds gameplay input.</summary>
     public bool AnswersWhileBlocked { get; }
+
+    /// <summary>
+    /// In toggle mode a press starts the action and the next press ends it, instead of the action
+    /// lasting while the input is held.
+    /// </summary>
+    public bool Toggle
+    {
+        get => toggle;
+        set
+        {
+            toggle = value;
+            Latched = false;
+            LatchedBefore = false;
+        }
+    }
+
+    /// <summary>A toggled action's state this frame and the last.</summary>
+    internal bool Latched { get; set; }
+
+    internal bool LatchedBefore { get; set; }
 
     public List<InputBinding> Keys { get; } = new();
 

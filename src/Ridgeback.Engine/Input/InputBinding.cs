@@ -11,6 +11,9 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
 
     private static readonly Dictionary<string, InputBinding> ByName = BuildNames();
 
+    /// <summary>Every input there is, keys first, then the mouse, the wheel and the pad.</summary>
+    public static IReadOnlyList<InputBinding> All { get; } = ByName.Values.ToArray();
+
     public static InputBinding None => default;
 
     public static InputBinding WheelUp => new(BindingKind.Wheel, 1);
@@ -36,11 +39,11 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
     public string DisplayName => Kind switch
     {
         BindingKind.Key => KeyText((Key)Code),
-        BindingKind.MouseButton => Code switch { 0 => "Left mouse", 1 => "Right mouse", _ => "Middle mouse" },
+        BindingKind.MouseButton => Code switch { 0 => "Left button", 1 => "Right button", _ => "Middle button" },
         BindingKind.Wheel => Code > 0 ? "Wheel up" : "Wheel down",
         BindingKind.PadButton => PadText((PadButton)Code),
         BindingKind.PadAxis => AxisText((PadAxis)Code),
-        _ => "—",
+        _ => "-",
     };
 
     public static InputBinding Of(Key key) => new(BindingKind.Key, (int)key);
@@ -107,7 +110,8 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         >= Key.Keypad0 and <= Key.Keypad9 => "Keypad " + (int)(key - Key.Keypad0),
-        Key.LeftShift => "Left Shift",
+        Key.LeftShift => "Shift",
+        Key.Escape => "Esc",
         Key.RightShift => "Right Shift",
         Key.LeftControl => "Left Ctrl",
         Key.RightControl => "Right Ctrl",

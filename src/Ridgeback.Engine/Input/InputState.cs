@@ -24,18 +24,35 @@ public sealed class InputState
 
     private const float TriggerThreshold = 0.5f;
 
+    /// <summary>Stick travel that counts as choosing the stick's direction on the controls screen.</summary>
+    private const float PressThreshold = 0.5f;
+
     private readonly InputFrame current = new();
     private readonly InputFrame previous = new();
     private float horizontal;
     private float vertical;
     private float frameSeconds = 1f / 60f;
+    private float lookRamp;
+    private float lookRampMean;
     private readonly HashSet<object> blockers = [];
+    private readonly HashSet<object> suspenders = [];
 
     /// <summary>The actions and the inputs bound to them.</summary>
     public ActionTable Actions { get; } = new();
 
     /// <summary>How far a stick must travel, 0 to 1, before it counts as pushed.</summary>
     public float StickDeadZone { get; set; } = DefaultDeadZone;
+
+    /// <summary>
+    /// How much faster the right stick turns once held near full tilt, 0 (never) to 1 (twice as fast
+    /// after <see cref="LookRampSeconds"/>). Ramping by time keeps it the same at any frame rate.
+    /// </summary>
+    public float LookAcceleration { get; set; }
+
+    /// <summary>Seconds of full tilt before looking reaches its top speed.</summary>
+    public const float LookRampSeconds = 0.5f;
+
+    private const float FullTilt = 0.9f;
 
     public bool CursorLocked { get; set; }
 
@@ -55,7 +72,41 @@ public sealed class InputState
     /// <summary>Lets go of a block taken by <paramref name="holder"/>; input comes back when no holder is left.</summary>
     public void Unblock(object holder) => blockers.Remove(holder);
 
+    /// <summary>
+    /// True while a screen that reads raw input (the controls screen waiting for a key) has the
+    /// actions put aside: every action then answers as if nothing were pressed, while keys, mouse
+    /// buttons and the pad still reach the widgets.
+    /// </summary>
+    public bool ActionsSuspended => suspenders.Count > 0;
+
+    /// <summary>Puts every action aside until <paramref name="holder"/> lets go.</summary>
+    public void SuspendActions(object holder) => suspenders.Add(holder);
+
+    public void ResumeActions(object holder) => suspenders.Remove(holder);
+
     public IReadOnlyList<char> Typed => current.Typed;
+
+    /// <summary>
+    /// The first bindable input of <paramref name="device"/> that went down this frame, whatever
+    /// holds the input: a key, mouse button or wheel turn, or a pad button, trigger or stick pushed
+    /// past half way. For the controls screen, which binds what the player presses.
+    /// </summary>
+    public bool TryGetPressed(InputDevice device, out InputBinding pressed)
+    {
+        var all = InputBinding.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var input = all[i];
+            if (input.Device == device && input.HeldIn(current, PressThreshold) && (input.Kind == BindingKind.Wheel || !input.HeldIn(previous, PressThreshold)))
+            {
+                pressed = input;
+                return true;
+            }
+        }
+
+        pressed = InputBinding.None;
+        return false;
+    }
 
     /// <summary>Takes the next frame of device state; called by the host before the frame runs.</summary>
     public void BeginFrame(InputFrame frame, float unscaledDeltaTime)
@@ -63,6 +114,11 @@ public sealed class InputState
         previous.CopyFrom(current);
         current.CopyFrom(frame);
         frameSeconds = unscaledDeltaTime;
+        LatchToggles();
+        // The ramp's mean over the frame, so a frame of any length adds the same turn.
+        var rampBefore = lookRamp;
+        lookRamp = NextLookRamp();
+        lookRampMean = (rampBefore + lookRamp) / 2f;
         horizontal = Smooth(horizontal, RawHorizontal());
         vertical = Smooth(vertical, RawVertical());
     }
@@ -78,8 +134,8 @@ public sealed class InputState
     {
         "Horizontal" => RawHorizontal(),
         "Vertical" => RawVertical(),
-        "Mouse X" => (current.MouseDelta.X * MouseAxisPerPixel) + (current.RightStick.X * StickLookPerSecond * frameSeconds),
-        "Mouse Y" => (-current.MouseDelta.Y * MouseAxisPerPixel) + (current.RightStick.Y * StickLookPerSecond * frameSeconds),
+        "Mouse X" => (current.MouseDelta.X * MouseAxisPerPixel) + StickLook(current.RightStick.X),
+        "Mouse Y" => (-current.MouseDelta.Y * MouseAxisPerPixel) + StickLook(current.RightStick.Y),
         "Mouse ScrollWheel" => current.Wheel * 0.1f,
         _ => 0f,
     };
@@ -91,14 +147,14 @@ public sealed class InputState
     public bool GetButtonUp(string name) => !ButtonHeld(current, name) && ButtonHeld(previous, name);
 
     /// <summary>True while any input bound to the action <paramref name="name"/> is held.</summary>
-    public bool GetAction(string name) => Live(name) is { } action && Held(current, action);
+    public bool GetAction(string name) => Live(name) is { } action && HeldNow(action);
 
     /// <summary>True in the frame the action <paramref name="name"/> starts; every turn of a bound wheel counts.</summary>
     public bool GetActionDown(string name) => Live(name) is { } action
-        && ((Held(current, action) && !Held(previous, action)) || WheelTurned(current, action));
+        && ((HeldNow(action) && !HeldBefore(action)) || (!action.Toggle && WheelTurned(current, action)));
 
-    /// <summary>True in the frame the last held input of the action <paramref name="name"/> lets go.</summary>
-    public bool GetActionUp(string name) => Live(name) is { } action && !Held(current, action) && Held(previous, action);
+    /// <summary>True in the frame the action <paramref name="name"/> ends: its last held input let go, or a toggled one was pressed again.</summary>
+    public bool GetActionUp(string name) => Live(name) is { } action && !HeldNow(action) && HeldBefore(action);
 
     /// <summary>How far the action <paramref name="name"/> is pressed, 0 to 1 (a stick or trigger part way reads between).</summary>
     public float GetActionValue(string name) => Live(name) is { } action ? Value(current, action) : 0f;
@@ -142,14 +198,14 @@ public sealed class InputState
     }
 
     private InputAction? Live(string name) =>
-        Actions.Find(name) is { } action && (!GameplayBlocked || action.AnswersWhileBlocked) ? action : null;
+        !ActionsSuspended && Actions.Find(name) is { } action && (!GameplayBlocked || action.AnswersWhileBlocked) ? action : null;
 
     /// <summary>A named button in one frame: the action behind it, or for "Horizontal" and "Vertical" the axis off rest.</summary>
     private bool ButtonHeld(InputFrame frame, string name) => name switch
     {
         "Horizontal" => Horizontal(frame) != 0f,
         "Vertical" => Vertical(frame) != 0f,
-        _ => ButtonAction(name) is { } named && Live(named) is { } action && Held(frame, action),
+        _ => ButtonAction(name) is { } named && Live(named) is { } action && (action.Toggle ? Latch(frame, action) : Held(frame, action)),
     };
 
     private static string? ButtonAction(string name) => name switch
@@ -161,6 +217,43 @@ public sealed class InputState
         "Cancel" => ActionTable.Cancel,
         _ => null,
     };
+
+    private bool HeldNow(InputAction action) => action.Toggle ? action.Latched : Held(current, action);
+
+    private bool HeldBefore(InputAction action) => action.Toggle ? action.LatchedBefore : Held(previous, action);
+
+    private bool Latch(InputFrame frame, InputAction action) => frame == current ? action.Latched : action.LatchedBefore;
+
+    /// <summary>Each press of a toggled action's input flips it; blocked input leaves it as it is.</summary>
+    private void LatchToggles()
+    {
+        // By index: an enumerator of the read-only list would be garbage every frame.
+        var all = Actions.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var action = all[i];
+            if (!action.Toggle)
+            {
+                continue;
+            }
+
+            action.LatchedBefore = action.Latched;
+            if ((Held(current, action) && !Held(previous, action)) || WheelTurned(current, action))
+            {
+                action.Latched = !action.Latched;
+            }
+        }
+    }
+
+    private float NextLookRamp()
+    {
+        var tilt = MathF.Max(MathF.Abs(current.RightStick.X), MathF.Abs(current.RightStick.Y));
+        return tilt >= FullTilt ? MathF.Min(1f, lookRamp + (frameSeconds / LookRampSeconds)) : 0f;
+    }
+
+    /// <summary>Degrees-per-second stick look for one frame: the dead zone, then the ramp of look acceleration.</summary>
+    private float StickLook(float axis) =>
+        DeadZone(axis) * StickLookPerSecond * frameSeconds * (1f + (LookAcceleration * lookRampMean));
 
     private bool Held(InputFrame frame, InputAction action)
     {
@@ -227,7 +320,7 @@ public sealed class InputState
 
     private float AxisOf(InputFrame frame, string positive, string negative)
     {
-        if (GameplayBlocked || Actions.Find(positive) is not { } plus || Actions.Find(negative) is not { } minus)
+        if (GameplayBlocked || ActionsSuspended || Actions.Find(positive) is not { } plus || Actions.Find(negative) is not { } minus)
         {
             return 0f;
         }

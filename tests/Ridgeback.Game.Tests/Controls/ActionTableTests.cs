@@ -100,7 +100,7 @@ public sealed class ActionTableTests
 
         Assert.Contains(problems, line => line.Contains(problem, StringComparison.Ordinal));
         Assert.Equal(defaults, table.Save());
-        Assert.Equal("Escape", table.Describe(GameActions.Pause));
+        Assert.Equal("Esc", table.Describe(GameActions.Pause));
     }
 
     private static string EveryActionOn(string? input)
