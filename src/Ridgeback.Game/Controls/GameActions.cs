@@ -33,10 +33,13 @@ public static class GameActions
     /// <summary>The action that takes the gun in <paramref name="slot"/> (0 to 7).</summary>
     public static string Slot(int slot) => SlotNames[slot];
 
-    /// <summary>The input of <paramref name="world"/> with the game's actions in its table, for readers in worlds that did not install them.</summary>
+    /// <summary>
+    /// The input of <paramref name="world"/> with the game's actions in its table and the player's
+    /// stored controls applied (both done the first time play asks).
+    /// </summary>
     public static InputState InputOf(World world)
     {
-        Install(world);
+        ControlOptions.Of(world);
         return world.Input;
     }
 

@@ -229,7 +229,8 @@ public sealed class PlayerController : Component
     {
         // Through a zoomed sight the same hand movement turns the view by as much of the picture as
         // at the hip, so aiming is not twitchier than looking around.
-        var look = lookSpeed * LookSensitivity() * (view?.ZoomScale ?? 1f);
+        var aimed = isZooming ? ControlOptions.Of(World).AimSensitivity : 1f;
+        var look = lookSpeed * LookSensitivity() * aimed * (view?.ZoomScale ?? 1f);
         var lookUp = Input.GetAxis("Mouse Y") * (InvertLook() ? -1f : 1f);
         rotationX = Math.Clamp(rotationX - (lookUp * look), -MaxPitch, MaxPitch);
 
