@@ -14,4 +14,7 @@ public static class SceneIndex
 
     /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
     public const int Arena = 4;
+
+    /// <summary>The second mission: the fuel depot at night.</summary>
+    public const int Depot = 5;
 }

@@ -37,10 +37,10 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
+        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena", "mission_depot"], scenes.Names);
         Assert.Equal(
-            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena),
-            (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
+            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena, Ridgeback.Game.Mission.SceneIndex.Depot),
+            (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena"), scenes.IndexOf("mission_depot")));
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

@@ -24,7 +24,7 @@ public sealed class DestinationTests
         AssertOpen(menu, open: 2, selected: 1);
         menu.Press("MainMenu/Main/Deploy");
         Assert.True(menu.Shown(Card + "/Details1"), "the newest destination's details show");
-        Assert.True(menu.Shown(Card + "/Outpost/Focus"));
+        Assert.True(menu.Shown(Card + "/Depot/Focus"));
     }
 
     [Theory]
