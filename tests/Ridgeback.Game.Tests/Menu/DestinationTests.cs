@@ -40,6 +40,40 @@ public sealed class DestinationTests
         AssertOpen(menu, open, selected);
     }
 
+    [Fact]
+    public void Winning_each_mission_of_the_track_opens_the_next_card_and_pays_for_the_next_gun_in_the_shop()
+    {
+        using var menu = new MainMenu().Open(MenuNavigationTests.Veteran);
+        var handler = menu.Destinations;
+        var prices = menu.Shop.Pricing.Select(row => row.Price).Where(price => price > 0).Order().ToArray();
+        var cards = handler.LevelButtons.Length;
+        var earned = 0;
+        for (var i = 0; i < cards; i++)
+        {
+            AssertOpen(menu, open: i + 1, selected: i);
+            var card = handler.LevelButtons[i].Owner.Name;
+            menu.Deploy(card, DetailsOf(menu, card));
+            var mission = menu.World.ComponentsOf<GameManager>().Single();
+            Assert.Equal((card, handler.CheckPref, i + 1), (card, mission.ProgressKey, mission.NextLevel));
+
+            mission.LevelComplete();
+            UIManager.Instance!.ClaimRewards();
+            earned += mission.RewardCoin;
+            var next = prices.Take(i + 1).Sum();
+            Assert.True(earned >= next, $"after {card} the player has {earned} cash, short of the next gun ({next} for the first {i + 1})");
+            PlayerActivator.Instance!.GoHome();
+            menu.StepUntilScene(SceneIndex.MainMenu);
+            menu.Host.Step(3);
+        }
+
+        AssertOpen(menu, open: cards, selected: cards - 1);
+    }
+
+    /// <summary>Which details panel a card shows, read from its own click: the number it hands the menu.</summary>
+    private static int DetailsOf(MainMenu menu, string card) =>
+        Convert.ToInt32(menu.Find(Card + "/" + card).GetComponent<Button>()!.onClick.Wired
+            .Single(action => action.Method == nameof(MainMenuManager.ChangeDestinationFocus)).Argument, System.Globalization.CultureInfo.InvariantCulture);
+
     private static void AssertOpen(MainMenu menu, int open, int selected)
     {
         var handler = menu.Destinations;
