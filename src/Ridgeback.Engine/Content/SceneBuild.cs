@@ -12,7 +12,7 @@ namespace Ridgeback.Engine.Content;
 /// </summary>
 internal sealed class SceneBuild
 {
-    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "template", "components", "children"];
+    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "template", "place", "components", "children"];
     private readonly List<(Component Component, JsonElement Json, string Path)> pendingFields = new();
     private readonly ContentLibrary library;
     private readonly ReadContext context;
@@ -42,7 +42,7 @@ internal sealed class SceneBuild
     {
         for (var i = 0; i < count && !AllBuilt; i++)
         {
-            Roots.Add(Confined(() => BuildObject(rootEntries[nextRoot++], null)));
+            Roots.AddRange(Confined(() => BuildEntry(rootEntries[nextRoot++], null)));
         }
     }
 
@@ -104,9 +104,34 @@ internal sealed class SceneBuild
         return null;
     }
 
-    private SceneObject BuildObject(JsonElement json, SceneObject? parent)
+    /// <summary>Builds one entry: a single object, or every copy its "place" helper asks for, named NAME0, NAME1 and on.</summary>
+    private List<SceneObject> BuildEntry(JsonElement json, SceneObject? parent)
     {
+        if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("place", out var place))
+        {
+            return [BuildObject(json, parent, ReadName(json, parent))];
+        }
+
         var name = ReadName(json, parent);
+        context.ObjectPath = parent is null ? name : $"{parent.Path}/{name}";
+        context.Component = null;
+        var spots = Placement.Read(place, context);
+        var copies = new List<SceneObject>(spots.Count);
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var copy = BuildObject(json, parent, name + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var (offset, yaw) = spots[i];
+            copy.Transform.LocalPosition += offset;
+            copy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(yaw)) * copy.Transform.LocalRotation;
+            RangeCheck.Value(copy.Transform.LocalPosition, -RangeCheck.Reach, RangeCheck.Reach, context);
+            copies.Add(copy);
+        }
+
+        return copies;
+    }
+
+    private SceneObject BuildObject(JsonElement json, SceneObject? parent, string name)
+    {
         var path = parent is null ? name : $"{parent.Path}/{name}";
         context.ObjectPath = path;
         context.Component = null;
@@ -303,7 +328,7 @@ internal sealed class SceneBuild
     private void BuildChild(JsonElement json, SceneObject parent)
     {
         // On a template copy, a child entry naming an existing child refines it instead of adding another.
-        if (json.ValueKind == JsonValueKind.Object && !json.TryGetProperty("template", out _) && json.TryGetProperty("name", out var name)
+        if (json.ValueKind == JsonValueKind.Object && !json.TryGetProperty("template", out _) && !json.TryGetProperty("place", out _) && json.TryGetProperty("name", out var name)
             && name.ValueKind == JsonValueKind.String && parent.Transform.Find(name.GetString()!) is { } existing && existing.Parent == parent.Transform)
         {
             var path = existing.Owner.Path;
@@ -314,6 +339,6 @@ internal sealed class SceneBuild
             return;
         }
 
-        BuildObject(json, parent);
+        BuildEntry(json, parent);
     }
 }

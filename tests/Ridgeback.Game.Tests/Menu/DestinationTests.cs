@@ -28,16 +28,17 @@ public sealed class DestinationTests
     }
 
     [Theory]
-    [InlineData(99, 2, 1)]
-    [InlineData(-3, 1, 0)]
-    public void Progress_outside_the_track_opens_what_exists_and_never_fails(int stored, int open, int selected)
+    [InlineData(99, true)]
+    [InlineData(-3, false)]
+    public void Progress_outside_the_track_opens_what_exists_and_never_fails(int stored, bool beyondTheEnd)
     {
         using var menu = new MainMenu().Open(store =>
         {
             MenuNavigationTests.Veteran(store);
             store.SetInt("RidgeProgress", stored);
         });
-        AssertOpen(menu, open, selected);
+        var cards = menu.Destinations.LevelButtons.Length;
+        AssertOpen(menu, beyondTheEnd ? cards : 1, beyondTheEnd ? cards - 1 : 0);
     }
 
     [Fact]
