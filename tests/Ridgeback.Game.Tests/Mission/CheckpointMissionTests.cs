@@ -113,6 +113,34 @@ public sealed class CheckpointMissionTests
     }
 
     [Fact]
+    public void The_fuel_pair_by_the_right_hand_block_goes_up_together_and_takes_the_rifleman_behind_it()
+    {
+        using var run = new CheckpointRun();
+        foreach (var guard in CheckpointRun.Guards)
+        {
+            run.Kill(guard);
+        }
+
+        run.Host.StepSeconds(4f);
+        var right = run.Object(CheckpointRun.Riflemen[1]).GetComponent<Ridgeback.Game.Enemies.BaseEnemy>()!;
+        var left = run.Object(CheckpointRun.Riflemen[0]).GetComponent<Ridgeback.Game.Enemies.BaseEnemy>()!;
+        Assert.True(Vector3.Distance(right.Transform.Position, run.Object("Markers/Cover1").Transform.Position) < 0.5f, "the rifleman is at his block");
+
+        // Two rifle rounds in the nearer barrel.
+        for (var shot = 0; shot < 2; shot++)
+        {
+            Ridgeback.Game.Shared.DamagePath.Deal(run.Object("FuelBarrel0"), new Ridgeback.Game.Shared.Hit(Ridgeback.Game.Shared.HitSource.Shot, 25f, -Vector3.UnitZ));
+            run.Host.Step();
+        }
+
+        Assert.True(right.Dead, "both blasts reach the rifleman behind the right-hand block");
+        Assert.False(left.Dead, "the other block is out of reach");
+        Assert.False(run.Object("Exit").ActiveSelf);
+        run.Kill(CheckpointRun.Riflemen[0]);
+        Assert.True(run.Object("Exit").ActiveSelf, "a blast kill counts like a shot");
+    }
+
+    [Fact]
     public void Death_shows_the_fail_panel_once_reports_it_and_retry_starts_the_mission_afresh()
     {
         using var run = new CheckpointRun();

@@ -2,7 +2,9 @@ using System.Numerics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Breakables;
 using Ridgeback.Game.Progression;
+using Ridgeback.Game.Shared;
 
 namespace Ridgeback.Game.Tests.Mission;
 
@@ -114,5 +116,36 @@ public sealed class DepotMissionTests
         var look = run.World.GetService<RenderSettings>()!;
         Assert.True(look.fogEnd < 100f && look.ambientSky.Length() < 0.5f, "the reloaded depot is still night");
         Assert.Equal(Track, run.Content.Store.GetInt(MissionRun.ProgressKey));
+    }
+
+    [Fact]
+    public void The_caps_in_the_corners_are_collected_once_each_and_a_sentrys_barrier_falls_to_pieces_under_fire()
+    {
+        using var run = new MissionRun(Track);
+        var currencies = CurrencyHandler.instance!;
+        var caps = run.World.Roots.Where(r => r.GetComponent<BottleCap>() is not null).Select(r => r.Name).ToArray();
+        Assert.True(caps.Length >= 5, "caps to find: " + caps.Length);
+        foreach (var cap in caps)
+        {
+            run.Teleport(cap);
+            Assert.False(run.Object(cap).ActiveSelf, cap + " is picked up");
+        }
+
+        run.Teleport("SpawnPoint");
+        run.Teleport(caps[0]);
+        Assert.Equal((caps.Length, caps.Length), (currencies.TotalCaps, run.Content.Store.GetInt(SaveKeys.Caps)));
+
+        // Barrier1 shelters the sentry by the east lamp; rifle rounds bring it down and its pieces fall.
+        var barrier = run.Object("Barrier1").GetComponent<Ridgeback.Game.Breakables.Barrier>()!;
+        var pieces = barrier.bodies;
+        Assert.All(pieces, p => Assert.True(p.isKinematic));
+        for (var shot = 0; shot < 3; shot++)
+        {
+            DamagePath.Deal(run.Object("Barrier1"), new Hit(HitSource.Shot, 25f, -Vector3.UnitZ));
+        }
+
+        run.StepSecondsUnhurt(1f);
+        Assert.All(pieces, p => Assert.False(p.isKinematic));
+        Assert.True(pieces.Min(p => p.Transform.Position.Y) < 0.5f, "the planks lie on the ground");
     }
 }

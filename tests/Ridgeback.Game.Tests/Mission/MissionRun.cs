@@ -125,7 +125,7 @@ internal sealed class MissionRun : IDisposable
     /// <summary>Puts the player down at a marker on the ground and lets physics see them there.</summary>
     public void Teleport(string marker)
     {
-        Player.Position = World.Find(marker)!.Transform.Position + new Vector3(0f, 1.65f, 0f);
+        Player.Position = Object(marker).Transform.Position + new Vector3(0f, 1.65f, 0f);
         Host.StepSeconds(0.2f);
     }
 
