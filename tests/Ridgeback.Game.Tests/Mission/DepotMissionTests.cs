@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ridgeback.Engine.Rendering;
+using Ridgeback.Game.Breakables;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
-using Ridgeback.Game.Breakables;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Shared;
 
