@@ -45,6 +45,8 @@ public sealed class ShippedContentLoadTests
             (Ridgeback.Game.Mission.SceneIndex.Checkpoint, "mission_checkpoint"),
             (Ridgeback.Game.Mission.SceneIndex.Arena, "arena"),
             (Ridgeback.Game.Mission.SceneIndex.Assault, "mission_assault"),
+            (Ridgeback.Game.Mission.SceneIndex.Compound, "mission_compound"),
+            (Ridgeback.Game.Mission.SceneIndex.Village, "mission_village"),
             (Ridgeback.Game.Mission.SceneIndex.Depot, "mission_depot"),
         ];
         Assert.All(named, scene => Assert.Equal(scene.Index, scenes.IndexOf(scene.Name)));

@@ -60,8 +60,9 @@ public sealed class DestinationTests
             mission.LevelComplete();
             UIManager.Instance!.ClaimRewards();
             earned += mission.RewardCoin;
+            // Every win but the last opens a mission the next gun helps with, and pays for it.
             var next = prices.Take(i + 1).Sum();
-            Assert.True(earned >= next, $"after {card} the player has {earned} cash, short of the next gun ({next} for the first {i + 1})");
+            Assert.True(i == cards - 1 || earned >= next, $"after {card} the player has {earned} cash, short of the next gun ({next} for the first {i + 1})");
             PlayerActivator.Instance!.GoHome();
             menu.StepUntilScene(SceneIndex.MainMenu);
             menu.Host.Step(3);

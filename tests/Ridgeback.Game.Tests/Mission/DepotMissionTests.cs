@@ -18,7 +18,7 @@ public sealed class DepotMissionTests
     [Fact]
     public void The_chain_runs_from_the_briefing_through_the_sentries_the_charge_and_the_response_team_to_the_gate()
     {
-        using var run = new MissionRun(Track);
+        using var run = new TrackRun(Track);
         Assert.Equal(SceneIndex.Depot, run.World.Scenes.ActiveSceneIndex);
         Assert.True(run.Shown("Dialogue/Panel"), "the radio briefing opens the mission");
         Assert.False(run.Shown("MissionHud/Objective"));
@@ -70,16 +70,16 @@ public sealed class DepotMissionTests
         run.Teleport("ExitPoint");
         run.Host.StepSeconds(1.2f);
         Assert.True(run.Hud.WinPanel.ActiveInHierarchy);
-        Assert.Equal(Track + 1, run.Content.Store.GetInt(MissionRun.ProgressKey));
+        Assert.Equal(Track + 1, run.Content.Store.GetInt(TrackRun.ProgressKey));
         Assert.Equal(SaveKeys.MarkerValue, run.Content.Store.GetString("RidgeDepotBurned"));
-        Assert.Equal(("1200", "25"), (run.Hud.levelCoinsText!.text, run.Hud.levelCapsText!.text));
+        Assert.Equal(("1800", "25"), (run.Hud.levelCoinsText!.text, run.Hud.levelCapsText!.text));
         Assert.Empty(run.World.ReportedErrors);
     }
 
     [Fact]
     public void Dying_after_the_charge_is_set_fails_once_and_retry_brings_the_depot_back_dark_and_whole()
     {
-        using var run = new MissionRun(Track);
+        using var run = new TrackRun(Track);
         run.ReadDialogue(3);
         foreach (var sentry in Sentries)
         {
@@ -115,13 +115,13 @@ public sealed class DepotMissionTests
         Assert.True(run.Shown("Dialogue/Panel"), "the briefing runs again");
         var look = run.World.GetService<RenderSettings>()!;
         Assert.True(look.fogEnd < 100f && look.ambientSky.Length() < 0.5f, "the reloaded depot is still night");
-        Assert.Equal(Track, run.Content.Store.GetInt(MissionRun.ProgressKey));
+        Assert.Equal(Track, run.Content.Store.GetInt(TrackRun.ProgressKey));
     }
 
     [Fact]
     public void The_caps_in_the_corners_are_collected_once_each_and_a_sentrys_barrier_falls_to_pieces_under_fire()
     {
-        using var run = new MissionRun(Track);
+        using var run = new TrackRun(Track);
         var currencies = CurrencyHandler.instance!;
         var caps = run.World.Roots.Where(r => r.GetComponent<BottleCap>() is not null).Select(r => r.Name).ToArray();
         Assert.True(caps.Length >= 5, "caps to find: " + caps.Length);

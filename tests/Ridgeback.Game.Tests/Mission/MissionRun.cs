@@ -1,50 +1,24 @@
 using System.Numerics;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Engine.Storage;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
-using Ridgeback.Game.Progression.Menu;
 using Ridgeback.Game.Shared;
 using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
 
-/// <summary>
-/// A mission of the campaign track reached as a player reaches it: the shipped main menu on a store that
-/// has earned the track up to the mission, the destination's card preselected, its Deploy pressed, and
-/// the loading screen waited out. Scripted actions go through the same paths as play: shots through the
-/// one damage path, the player put down on markers for physics to see.
-/// </summary>
+/// <summary>A shipped mission opened straight from the scene list, its rig made by the mission itself, the intro skipped.</summary>
 internal sealed class MissionRun : IDisposable
 {
-    /// <summary>The campaign track's progress key, which every mission's win raises.</summary>
-    public const string ProgressKey = "RidgeProgress";
-
-    private readonly string card;
-
-    /// <param name="track">The mission's place on the destination track; the store is given the progress that opens it.</param>
-    public MissionRun(int track, Action<SaveStore>? before = null)
+    public MissionRun(int sceneIndex)
     {
         Content = new ContentWorld();
-        Ridgeback.Game.Tests.Menu.MenuNavigationTests.Veteran(Content.Store);
-        Content.Store.SetInt(ProgressKey, track);
-        before?.Invoke(Content.Store);
-        Host.LoadScene(SceneIndex.MainMenu);
-        Host.Step(3);
-        Press("MainMenu/Main/Deploy");
-        Host.Step();
-        var handler = World.ComponentsOf<DestinationsHandler>().Single();
-        Assert.Equal(ProgressKey, handler.CheckPref);
-        card = handler.LevelButtons[track].Owner.Name;
-        Assert.Equal(track, handler.selected);
-        var details = World.Find("MainMenu/Destinations/Card")!.Transform.Children
-            .Single(c => c.Owner.ActiveSelf && c.Owner.Name.StartsWith("Details", StringComparison.Ordinal));
-        Press(details.Owner.Path + "/Go");
-        StepUntilLoaded();
+        Host.LoadScene(sceneIndex);
         Host.StepSeconds(0.5f);
+        SkipIntro();
     }
 
     public ContentWorld Content { get; }
@@ -59,14 +33,20 @@ internal sealed class MissionRun : IDisposable
 
     public PlayerStats Stats => Player.Owner.GetComponent<PlayerStats>()!;
 
-    public GameManager Mission => World.ComponentsOf<GameManager>().Single();
+    public SceneObject WinPanel => UIManager.Instance!.WinPanel!;
 
-    public UIManager Hud => UIManager.Instance!;
+    public SceneObject FailPanel => Rig.FailPanelObject!;
 
-    /// <summary>The name of the card the run was deployed from.</summary>
-    public string Card => card;
+    public string AnalyticsLog => Path.Combine(Content.DataFolder, EventLog.FileName);
 
     public void Dispose() => Content.Dispose();
+
+    /// <summary>Skips the mission's intro cutscene with Enter and lets its last moments play out.</summary>
+    public void SkipIntro()
+    {
+        Host.Tap(Engine.Input.Key.Enter);
+        Host.StepSeconds(0.5f);
+    }
 
     /// <summary>An object of the scene by path, switched on or not.</summary>
     public SceneObject Object(string path)
@@ -76,42 +56,23 @@ internal sealed class MissionRun : IDisposable
         return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.Owner;
     }
 
-    public bool Shown(string path) => Object(path).ActiveInHierarchy;
-
     public void Press(string path) => World.Find(path)!.GetComponent<Button>()!.Press();
 
-    /// <summary>Steps until the loading screen has finished and switched itself off.</summary>
-    public void StepUntilLoaded()
-    {
-        var screen = Rig.LoadingScreen!;
-        Assert.True(screen.IsLoading, "the change of scene goes through the loading screen");
-        for (var frames = 0; screen.IsLoading && frames < 600; frames++)
-        {
-            Host.Step();
-        }
-
-        Host.Step();
-        Assert.False(screen.IsLoading);
-    }
-
-    /// <summary>Presses Enter on each line of a typed dialogue once it has been typed out.</summary>
-    public void ReadDialogue(int sentences)
-    {
-        for (var i = 0; i < sentences; i++)
-        {
-            Host.StepSeconds(4f);
-            Host.Tap(Engine.Input.Key.Enter);
-            Host.Step();
-        }
-    }
+    public BaseEnemy Soldier(string name) => Object(name).GetComponent<BaseEnemy>()!;
 
     /// <summary>A shot in the head of a soldier, through the one damage path.</summary>
     public void Kill(string soldier)
     {
-        var enemy = Object(soldier).GetComponent<BaseEnemy>()!;
-        DamagePath.Deal(Object(soldier + "/Hips/Spine/Chest/Head"), new Hit(HitSource.Shot, 50f, -Vector3.UnitZ));
+        DamagePath.Deal(Object(soldier + "/Hips/Spine/Chest/Head"), new Hit(HitSource.Shot, 500f, -Vector3.UnitZ));
         Host.Step();
-        Assert.True(enemy.Dead, soldier + " is down");
+    }
+
+    public void KillAll(IEnumerable<string> soldiers)
+    {
+        foreach (var soldier in soldiers)
+        {
+            Kill(soldier);
+        }
     }
 
     /// <summary>A soldier's bullet on the player's body, through the one damage path.</summary>
@@ -125,17 +86,33 @@ internal sealed class MissionRun : IDisposable
     /// <summary>Puts the player down at a marker on the ground and lets physics see them there.</summary>
     public void Teleport(string marker)
     {
-        Player.Position = Object(marker).Transform.Position + new Vector3(0f, 1.65f, 0f);
+        var at = World.Find(marker)!.Transform.Position;
+        Player.Position = at + new Vector3(0f, 1.65f, 0f);
         Host.StepSeconds(0.2f);
     }
 
-    /// <summary>Keeps the player alive through a stretch of fighting that is not what the test is about.</summary>
-    public void StepSecondsUnhurt(float seconds)
+    public string[] LoggedEvents() =>
+        File.Exists(AnalyticsLog) ? File.ReadAllLines(AnalyticsLog) : [];
+
+    /// <summary>Dies, presses Retry on the fail panel and waits for the mission to start again.</summary>
+    public void DieAndRetry()
     {
-        for (var t = 0f; t < seconds; t += HeadlessHost.DefaultFrameTime)
+        ShootPlayer(10_000f);
+        Assert.True(FailPanel.ActiveInHierarchy, "death shows the fail panel");
+        Retry();
+    }
+
+    public void Retry()
+    {
+        Press("PlayerRig/Hud/FailPanel/Retry");
+        var screen = Rig.LoadingScreen!;
+        var frames = 0;
+        while (screen.IsLoading && frames++ < 600)
         {
-            Stats.Health = Stats.maxHealth;
             Host.Step();
         }
+
+        Host.StepSeconds(0.5f);
+        SkipIntro();
     }
 }
