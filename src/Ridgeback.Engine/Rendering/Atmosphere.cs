@@ -20,6 +20,9 @@ public sealed class Atmosphere : Component
     /// <summary>The haze distant things fade into; also the sky at the horizon.</summary>
     public Color fogColor = new(0.70f, 0.76f, 0.84f);
 
+    /// <summary>The sky straight up, above the haze.</summary>
+    public Color skyTop = new(0.38f, 0.55f, 0.78f);
+
     /// <summary>Metres from the eye where the fog begins.</summary>
     public float fogStart = 35f;
 
@@ -43,17 +46,14 @@ public sealed class Atmosphere : Component
         settings.ambientSky = ToVector(skyLight);
         settings.ambientGround = ToVector(groundLight);
         settings.fogColor = ToVector(fogColor);
+        settings.skyTop = ToVector(skyTop);
         settings.fogStart = Math.Max(0f, fogStart);
         settings.fogEnd = Math.Max(settings.fogStart + 1f, fogEnd);
         applied = settings;
     }
 
-    protected override void OnDisabled() => GiveBack();
-
-    // A scene change destroys the old level without disabling it first.
-    protected override void OnDestroyed() => GiveBack();
-
-    private void GiveBack()
+    // A scene change switches the old level off as it destroys it, so this also runs when the level goes.
+    protected override void OnDisabled()
     {
         if (applied is not { } settings)
         {
@@ -64,6 +64,7 @@ public sealed class Atmosphere : Component
         settings.ambientSky = previous.ambientSky;
         settings.ambientGround = previous.ambientGround;
         settings.fogColor = previous.fogColor;
+        settings.skyTop = previous.skyTop;
         settings.fogStart = previous.fogStart;
         settings.fogEnd = previous.fogEnd;
         applied = null;

@@ -13,6 +13,9 @@ public sealed class RenderSettings
 
     public Vector3 fogColor = new(0.70f, 0.76f, 0.84f);
 
+    /// <summary>The sky straight up; it fades into <see cref="fogColor"/> toward the horizon.</summary>
+    public Vector3 skyTop = new(0.38f, 0.55f, 0.78f);
+
     public float fogStart = 35f;
 
     public float fogEnd = 160f;
@@ -42,6 +45,7 @@ public sealed class RenderSettings
         other.ambientSky = ambientSky;
         other.ambientGround = ambientGround;
         other.fogColor = fogColor;
+        other.skyTop = skyTop;
         other.fogStart = fogStart;
         other.fogEnd = fogEnd;
         other.sunDirection = sunDirection;
