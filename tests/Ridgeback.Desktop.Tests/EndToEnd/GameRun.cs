@@ -36,13 +36,15 @@ internal sealed class GameRun : IDisposable
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
     /// fails with what the game printed. A run the display turned away (the no-display line) or lost under it
-    /// (the X library's fatal IO error) is tried once more: that is the X server's trouble, not the game's.
+    /// (the X library's fatal IO error) is tried again a few times, a little later each time: that is the X
+    /// server's trouble under load, not the game's.
     /// </summary>
     public int Run(params string[] extraArgs)
     {
         var exit = RunOnce(extraArgs);
-        if (exit != 0 && LostTheDisplay(Output))
+        for (var retry = 1; retry <= 3 && exit != 0 && LostTheDisplay(Output); retry++)
         {
+            Thread.Sleep(retry * 1000);
             exit = RunOnce(extraArgs);
         }
 
