@@ -95,5 +95,5 @@ internal sealed unsafe class Screenshot
         return total / ((x1 - x0) * (y1 - y0) * 3.0);
     }
 
-    private static double Brightness(Color c) => (0.2126 * c.R) + (0.7152 * c.G) + (0.0722 * c.B);
+    public static double Brightness(Color c) => (0.2126 * c.R) + (0.7152 * c.G) + (0.0722 * c.B);
 }

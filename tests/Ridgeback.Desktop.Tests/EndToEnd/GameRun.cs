@@ -38,19 +38,43 @@ internal sealed class GameRun : IDisposable
     /// fails with what the game printed. A run the display turned away (the no-display line) is tried once
     /// more: that is the X server's trouble, not the game's.
     /// </summary>
-    public int Run(params string[] extraArgs)
+    public int Run(params string[] extraArgs) => RunWhile(null, extraArgs);
+
+    /// <summary>
+    /// Like <see cref="Run"/>, with <paramref name="whilePlaying"/> called on its own thread once the game has started,
+    /// so it can wait for the game's screenshots and send the window real input; its failures fail the run.
+    /// </summary>
+    public int RunWhile(Action<Process>? whilePlaying, params string[] extraArgs)
     {
-        var exit = RunOnce(extraArgs);
+        var (exit, playing) = RunOnce(extraArgs, whilePlaying);
         if (exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
         {
-            exit = RunOnce(extraArgs);
+            (exit, playing) = RunOnce(extraArgs, whilePlaying);
         }
 
         Assert.True(exit == 0, $"the game exited with {exit}: {Output}");
+        playing.GetAwaiter().GetResult();
         return exit;
     }
 
-    private int RunOnce(string[] extraArgs)
+    /// <summary>Waits for the game to write the script's screenshot <paramref name="name"/>; false when the game ended or a minute passed first.</summary>
+    public bool WaitForShot(Process game, string name)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(Shot(name)))
+        {
+            if (game.HasExited || deadline.Elapsed > TimeSpan.FromMinutes(1))
+            {
+                return false;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
+    private (int Exit, Task Playing) RunOnce(string[] extraArgs, Action<Process>? whilePlaying)
     {
         var problem = VirtualDisplay.Unavailable;
         Assert.True(problem is null, problem);
@@ -68,6 +92,7 @@ internal sealed class GameRun : IDisposable
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
+        var playing = whilePlaying is null ? Task.CompletedTask : Task.Run(() => whilePlaying(game));
         if (!game.WaitForExit(120_000))
         {
             game.Kill(entireProcessTree: true);
@@ -75,7 +100,8 @@ internal sealed class GameRun : IDisposable
         }
 
         Output = output.Result + errors.Result;
-        return game.ExitCode;
+        ((IAsyncResult)playing).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30));
+        return (game.ExitCode, playing);
     }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
