@@ -35,8 +35,8 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
-    /// fails with what the game printed. A run the display turned away (the no-display line) is tried once
-    /// more: that is the X server's trouble, not the game's.
+    /// fails with what the game printed. A run the display turned away (the no-display line) is tried up to
+    /// twice more after a pause: that is the X server's trouble (it turns clients away on a loaded machine), not the game's.
     /// </summary>
     public int Run(params string[] extraArgs) => RunWhile(null, extraArgs);
 
@@ -47,8 +47,9 @@ internal sealed class GameRun : IDisposable
     public int RunWhile(Action<Process>? whilePlaying, params string[] extraArgs)
     {
         var (exit, playing) = RunOnce(extraArgs, whilePlaying);
-        if (exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
+        for (var retry = 0; retry < 2 && exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal); retry++)
         {
+            Thread.Sleep(TimeSpan.FromSeconds(2));
             (exit, playing) = RunOnce(extraArgs, whilePlaying);
         }
 
