@@ -17,6 +17,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int Seed = 20261223;
     private const int MaxCases = 3000;
+
+    /// <summary>Cases run however long they take, so a loaded machine checks as much as a quiet one; the budget only caps the rest.</summary>
+    private const int MinCases = 500;
     private const int FramesPerCase = 60;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(30);
 
@@ -84,7 +87,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         var loaded = 0;
         var refused = 0;
         var cases = 0;
-        for (; cases < MaxCases && clock.Elapsed < Budget; cases++)
+        for (; cases < MaxCases && (cases < MinCases || clock.Elapsed < Budget); cases++)
         {
             var file = files[PickFile(random, files)];
             var original = copy.Read(file);
@@ -104,7 +107,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{cases} cases in {clock.Elapsed.TotalSeconds:F1} s: {loaded} loaded and ran, {refused} refused by the loader");
-        Assert.True(cases >= 500, $"only {cases} cases ran in the time allowed");
+        Assert.True(cases >= MinCases, $"only {cases} cases ran");
     }
 
     /// <summary>Any file, but the three that bring the whole player rig along (a tenth of a second each) less often.</summary>
