@@ -58,13 +58,13 @@ internal sealed class GameRun : IDisposable
         return exit;
     }
 
-    /// <summary>Waits for the game to write the script's screenshot <paramref name="name"/>; false when the game ended or a minute passed first.</summary>
+    /// <summary>Waits for the game to write the script's screenshot <paramref name="name"/>; false when the game ended or three minutes passed first.</summary>
     public bool WaitForShot(Process game, string name)
     {
         var deadline = Stopwatch.StartNew();
         while (!File.Exists(Shot(name)))
         {
-            if (game.HasExited || deadline.Elapsed > TimeSpan.FromMinutes(1))
+            if (game.HasExited || deadline.Elapsed > TimeSpan.FromMinutes(3))
             {
                 return false;
             }
@@ -94,10 +94,12 @@ internal sealed class GameRun : IDisposable
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
         var playing = whilePlaying is null ? Task.CompletedTask : Task.Run(() => whilePlaying(game));
-        if (!game.WaitForExit(120_000))
+        // Only a game that hangs should hit this: a script's longest run takes a minute on a quiet machine and
+        // several times that while many builds share it.
+        if (!game.WaitForExit(TimeSpan.FromMinutes(6)))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish its script within two minutes");
+            Assert.Fail("the game did not finish its script within six minutes");
         }
 
         Output = output.Result + errors.Result;
