@@ -6,6 +6,8 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 /// <summary>Runs the real program as a player would start it, with a scripted input file and a throwaway data folder.</summary>
 internal sealed class GameRun : IDisposable
 {
+    private static readonly TimeSpan[] RetryPauses = [TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(20)];
+
     public GameRun(params string[] script)
     {
         Folder = Path.Combine(Path.GetTempPath(), "ridgeback-run-" + Guid.NewGuid().ToString("N"));
@@ -36,7 +38,8 @@ internal sealed class GameRun : IDisposable
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
     /// fails with what the game printed. A run the display turned away (the no-display line) is tried up to
-    /// twice more after a pause: that is the X server's trouble (it turns clients away on a loaded machine), not the game's.
+    /// three times more after longer and longer pauses: that is the X server's trouble (it turns clients away on a
+    /// loaded machine), not the game's.
     /// </summary>
     public int Run(params string[] extraArgs) => RunWhile(null, extraArgs);
 
@@ -47,9 +50,14 @@ internal sealed class GameRun : IDisposable
     public int RunWhile(Action<Process>? whilePlaying, params string[] extraArgs)
     {
         var (exit, playing) = RunOnce(extraArgs, whilePlaying);
-        for (var retry = 0; retry < 2 && exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal); retry++)
+        foreach (var pause in RetryPauses)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(2));
+            if (exit != 1 || !Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
+            {
+                break;
+            }
+
+            Thread.Sleep(pause);
             (exit, playing) = RunOnce(extraArgs, whilePlaying);
         }
 
