@@ -112,5 +112,5 @@ internal sealed unsafe class Screenshot
         return count;
     }
 
-    private static double Brightness(Color c) => (0.2126 * c.R) + (0.7152 * c.G) + (0.0722 * c.B);
+    public static double Brightness(Color c) => (0.2126 * c.R) + (0.7152 * c.G) + (0.0722 * c.B);
 }

@@ -6,6 +6,8 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 /// <summary>Runs the real program as a player would start it, with a scripted input file and a throwaway data folder.</summary>
 internal sealed class GameRun : IDisposable
 {
+    private static readonly TimeSpan[] RetryPauses = [TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(20)];
+
     public GameRun(params string[] script)
     {
         Folder = Path.Combine(Path.GetTempPath(), "ridgeback-run-" + Guid.NewGuid().ToString("N"));
@@ -36,19 +38,31 @@ internal sealed class GameRun : IDisposable
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
     /// fails with what the game printed. A run the display turned away (the no-display line) or lost under it
-    /// (the X library's fatal IO error) is tried again a few times, a little later each time: that is the X
-    /// server's trouble under load, not the game's.
+    /// (the X library's fatal IO error) is tried up to three times more after longer and longer pauses: that is
+    /// the X server's trouble under load, not the game's.
     /// </summary>
-    public int Run(params string[] extraArgs)
+    public int Run(params string[] extraArgs) => RunWhile(null, extraArgs);
+
+    /// <summary>
+    /// Like <see cref="Run"/>, with <paramref name="whilePlaying"/> called on its own thread once the game has started,
+    /// so it can wait for the game's screenshots and send the window real input; its failures fail the run.
+    /// </summary>
+    public int RunWhile(Action<Process>? whilePlaying, params string[] extraArgs)
     {
-        var exit = RunOnce(extraArgs);
-        for (var retry = 1; retry <= 3 && exit != 0 && LostTheDisplay(Output); retry++)
+        var (exit, playing) = RunOnce(extraArgs, whilePlaying);
+        foreach (var pause in RetryPauses)
         {
-            Thread.Sleep(retry * 1000);
-            exit = RunOnce(extraArgs);
+            if (exit == 0 || !LostTheDisplay(Output))
+            {
+                break;
+            }
+
+            Thread.Sleep(pause);
+            (exit, playing) = RunOnce(extraArgs, whilePlaying);
         }
 
         Assert.True(exit == 0, $"the game exited with {exit}: {Output}");
+        playing.GetAwaiter().GetResult();
         return exit;
     }
 
@@ -56,7 +70,24 @@ internal sealed class GameRun : IDisposable
         output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal)
         || output.Contains("XIO:  fatal IO error", StringComparison.Ordinal);
 
-    private int RunOnce(string[] extraArgs)
+    /// <summary>Waits for the game to write the script's screenshot <paramref name="name"/>; false when the game ended or three minutes passed first.</summary>
+    public bool WaitForShot(Process game, string name)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(Shot(name)))
+        {
+            if (game.HasExited || deadline.Elapsed > TimeSpan.FromMinutes(3))
+            {
+                return false;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
+    private (int Exit, Task Playing) RunOnce(string[] extraArgs, Action<Process>? whilePlaying)
     {
         var problem = VirtualDisplay.Unavailable;
         Assert.True(problem is null, problem);
@@ -74,16 +105,18 @@ internal sealed class GameRun : IDisposable
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
-        // Generous: a script of a minute's play takes several on a machine busy with other builds; only a hung
-        // game should reach this.
-        if (!game.WaitForExit(300_000))
+        var playing = whilePlaying is null ? Task.CompletedTask : Task.Run(() => whilePlaying(game));
+        // Only a game that hangs should hit this: a script's longest run takes a minute on a quiet machine and
+        // several times that while many builds share it.
+        if (!game.WaitForExit(TimeSpan.FromMinutes(6)))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish its script within five minutes");
+            Assert.Fail("the game did not finish its script within six minutes");
         }
 
         Output = output.Result + errors.Result;
-        return game.ExitCode;
+        ((IAsyncResult)playing).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30));
+        return (game.ExitCode, playing);
     }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Progression;
@@ -214,6 +215,31 @@ public sealed class CheckpointMissionTests
         Assert.Equal(expected, run.Content.Store.GetInt("RidgeProgress"));
         Assert.Equal((500, 15), (UIManager.Instance!.rewardcoins, UIManager.Instance.rewardcaps));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(500, 700)]
+    public void The_radar_and_its_bearing_leave_every_panel_of_the_rigs_hud_readable(int width, int height)
+    {
+        using var run = new CheckpointRun();
+        var ui = UiSystem.Of(run.World);
+        ui.ScreenSize = new Vector2(width, height);
+        ui.Refresh();
+        var radar = run.World.ComponentsOf<RadarOverlay>().Single();
+        Rect[] radarRects = [radar.disc!.ScreenRect, radar.bearing!.Owner.GetComponent<UiRect>()!.ScreenRect];
+
+        // The rig's panels (ammunition, fire mode, grenades, state chips, health, gun slots) and the currencies;
+        // the controls help is a screen-wide holder, its own card sits on the left.
+        var items = run.Object("PlayerRig/Hud/Items").Transform.Children.Where(child => child.Owner.Name != "ControlsHelp");
+        var currencies = CurrencyHandler.instance!.CurrencyCanvas!.Transform.Children;
+        var panels = items.Concat(currencies).Select(child => (child.Owner.Path, Rect: child.Owner.GetComponent<UiRect>()!.ScreenRect)).ToList();
+
+        Assert.NotEmpty(panels);
+        Assert.All(panels, panel => Assert.All(radarRects, covered => Assert.False(Overlap(panel.Rect, covered), $"the radar at {covered} covers {panel.Path} at {panel.Rect}")));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
     public void Debug_view_follows_the_chain_listening_triggers_and_tasks_left()
