@@ -66,25 +66,30 @@ public sealed class ComfortScreen : Component
         var card = UiParts.Rect(Owner, "Card", Vector2.Zero, new Vector2(640, 520));
         UiParts.Box(card, UiParts.Card);
         UiParts.Label(Owner, "Title", new Vector2(0, 222), new Vector2(580, 44), "Comfort", 30, TextAlignment.MiddleCenter).bold = true;
-        Row("Camera shake", 160);
-        UiParts.Slider(Owner, "Camera shake", new Vector2(0, 160), new Vector2(270, 28), 0f, 1f, Options.ShakeStrength, Options.SetShakeStrength, 0f);
-        Row("Gun sway", 105);
-        UiParts.Slider(Owner, "Gun sway", new Vector2(0, 105), new Vector2(270, 28), 0f, 1f, Options.SwayStrength, Options.SetSwayStrength, 0f);
+        ValueRow("Camera shake", 160, 0f, 1f, Options.ShakeStrength, UiParts.Percent, Options.SetShakeStrength);
+        ValueRow("Gun sway", 105, 0f, 1f, Options.SwayStrength, UiParts.Percent, Options.SetSwayStrength);
         Row("Head bob", 50);
         headBob = UiParts.Button(Owner, "Head bob", new Vector2(0, 50), new Vector2(270, 34), string.Empty, FlipHeadBob, 0f).Text;
         Row("Crosshair colour", -5);
         colour = UiParts.Button(Owner, "Crosshair colour", new Vector2(0, -5), new Vector2(220, 34), string.Empty, NextCrosshairColour, 0f).Text;
         swatch = UiParts.Box(UiParts.Rect(Owner, "Swatch", new Vector2(236, -5), new Vector2(34, 34), 0f), Options.CrosshairColour, catchesMouse: false);
-        Row("Crosshair size", -60);
-        UiParts.Slider(Owner, "Crosshair size", new Vector2(0, -60), new Vector2(270, 28), ComfortOptions.CrosshairSizeMin, ComfortOptions.CrosshairSizeMax, Options.CrosshairSize, Options.SetCrosshairSize, 0f);
+        ValueRow("Crosshair size", -60, ComfortOptions.CrosshairSizeMin, ComfortOptions.CrosshairSizeMax, Options.CrosshairSize, UiParts.Times, Options.SetCrosshairSize);
         Row("Colour-blind HUD", -115);
         palette = UiParts.Button(Owner, "Colour-blind HUD", new Vector2(0, -115), new Vector2(270, 34), string.Empty, FlipColourBlind, 0f).Text;
         UiParts.Label(Owner, "Palette note", new Vector2(0, -152), new Vector2(600, 24), "Turns the HUD's red warnings and damage arrows blue.", 14, TextAlignment.MiddleCenter).color = UiParts.Muted;
         UiParts.Button(Owner, "Back", new Vector2(0, -210), new Vector2(220, 44), "Back", Close);
     }
 
-    private void Row(string text, float y) =>
-        UiParts.Label(Owner, text + " label", new Vector2(-280, y), new Vector2(260, 34), text, 20, TextAlignment.MiddleLeft, 0f);
+    private Label Row(string text, float y) =>
+        UiParts.Label(Owner, text + " label", new Vector2(-280, y), new Vector2(270, 34), text, 20, TextAlignment.MiddleLeft, 0f);
+
+    /// <summary>A labelled slider whose label also shows the value, as the settings card's sliders do.</summary>
+    private void ValueRow(string text, float y, float min, float max, float value, Func<float, string> format, Action<float> apply)
+    {
+        var label = Row(text, y);
+        UiParts.Slider(Owner, text, new Vector2(0, y), new Vector2(270, 28), min, max, value, UiParts.Readout(label, text, format, apply), 0f);
+        label.text = text + "  " + format(value);
+    }
 
     private void Show()
     {

@@ -303,16 +303,18 @@ public sealed class ControlsScreen : Component
             modes.Add((action, mode.Text));
         }
 
-        AddSlider("Aim sensitivity", 0, ControlSettings.AimSensitivityMin, ControlSettings.AimSensitivityMax, Options.AimSensitivity, Options.SetAimSensitivity);
-        AddSlider("Stick dead zone", 1, 0f, ControlSettings.DeadZoneMax, World.Input.StickDeadZone, Options.SetDeadZone);
-        AddSlider("Look acceleration", 2, 0f, 1f, World.Input.LookAcceleration, Options.SetLookAcceleration);
+        AddSlider("Aim sensitivity", 0, ControlSettings.AimSensitivityMin, ControlSettings.AimSensitivityMax, Options.AimSensitivity, UiParts.Times, Options.SetAimSensitivity);
+        AddSlider("Dead zone", 1, 0f, ControlSettings.DeadZoneMax, World.Input.StickDeadZone, UiParts.Percent, Options.SetDeadZone);
+        AddSlider("Look accel.", 2, 0f, 1f, World.Input.LookAcceleration, UiParts.Percent, Options.SetLookAcceleration);
     }
 
-    private void AddSlider(string label, int index, float min, float max, float value, Action<float> apply)
+    private void AddSlider(string label, int index, float min, float max, float value, Func<float, string> format, Action<float> apply)
     {
         var x = -560f + (index * 400f);
-        UiParts.Label(Owner, label + " label", new Vector2(x, -245), new Vector2(170, 30), label, 15, TextAlignment.MiddleLeft, 0f);
-        UiParts.Slider(Owner, label, new Vector2(x + 170, -245), new Vector2(190, 24), min, max, value, apply, 0f);
+        var text = UiParts.Label(Owner, label + " label", new Vector2(x, -245), new Vector2(175, 30), label, 15, TextAlignment.MiddleLeft, 0f);
+        var show = UiParts.Readout(text, label, format, apply);
+        UiParts.Slider(Owner, label, new Vector2(x + 175, -245), new Vector2(185, 24), min, max, value, show, 0f);
+        text.text = label + "  " + format(value);
     }
 
     private void FlipMode(string action)

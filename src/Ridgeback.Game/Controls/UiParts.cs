@@ -83,6 +83,21 @@ internal static class UiParts
         return (button, label);
     }
 
+    /// <summary>Writes "<paramref name="name"/>  value" on <paramref name="label"/> whenever the value changes, and now.</summary>
+    public static Action<float> Readout(Label label, string name, Func<float, string> format, Action<float> apply)
+    {
+        label.text = name;
+        return value =>
+        {
+            apply(value);
+            label.text = name + "  " + format(value);
+        };
+    }
+
+    public static string Percent(float share) => MathF.Round(share * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    public static string Times(float multiplier) => multiplier.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x";
+
     /// <summary>A slider from <paramref name="min"/> to <paramref name="max"/> with a fill, set to <paramref name="value"/> before it listens.</summary>
     public static Slider Slider(SceneObject parent, string name, Vector2 position, Vector2 size, float min, float max, float value, Action<float> onChange, float pivotX = 0.5f)
     {
