@@ -61,9 +61,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Which parts of the frame are drawn; all of them unless measuring.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
-    /// <summary>Top colour of the sky gradient; the horizon takes the fog colour so distant things melt into it.</summary>
-    public Vector3 SkyTop { get; set; } = new(0.38f, 0.55f, 0.78f);
-
     /// <summary>Merges geometry that never moves; call once when a level loads (again replaces it).</summary>
     public void SetStaticGeometry(IEnumerable<RenderItem> items) => staticBatch.Build(items, meshes, materials);
 
@@ -159,7 +156,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = view.Up * halfHeight;
         var right = view.Right * (halfHeight * aspect);
         var centre = view.Position + (view.Forward * distance);
-        var top = RaylibConvert.ToColor(SkyTop);
+        var top = RaylibConvert.ToColor(settings.skyTop);
         var bottom = RaylibConvert.ToColor(settings.fogColor);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);

@@ -11,6 +11,9 @@ public sealed class RenderSettings
     /// <summary>Light bounced off the ground onto downward faces.</summary>
     public Vector3 ambientGround = new(0.30f, 0.26f, 0.22f);
 
+    /// <summary>The colour at the top of the sky; it fades to <see cref="fogColor"/> at the horizon.</summary>
+    public Vector3 skyTop = new(0.38f, 0.55f, 0.78f);
+
     public Vector3 fogColor = new(0.70f, 0.76f, 0.84f);
 
     public float fogStart = 35f;
@@ -35,10 +38,14 @@ public sealed class RenderSettings
 
     public QualityProfile Quality => QualityProfile.For(qualityLevel);
 
+    /// <summary>The level look whose values these are, if any; only it puts the defaults back.</summary>
+    internal SceneLook? Look { get; set; }
+
     /// <summary>Copies every value into <paramref name="other"/>, so a frame can adjust a copy without touching the level's own.</summary>
     public void CopyTo(RenderSettings other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        other.skyTop = skyTop;
         other.ambientSky = ambientSky;
         other.ambientGround = ambientGround;
         other.fogColor = fogColor;

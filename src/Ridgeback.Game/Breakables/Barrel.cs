@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
@@ -26,6 +27,7 @@ public sealed class Barrel : Component, iInteractable
     private float Health = 30f;
 
     /// <summary>Reach of the blast, metres.</summary>
+    [DataRange(0, 1000)]
     private float Radius = 5f;
 
     /// <summary>Fired once, as the barrel goes off.</summary>
