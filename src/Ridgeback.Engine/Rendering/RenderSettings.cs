@@ -38,9 +38,6 @@ public sealed class RenderSettings
 
     public QualityProfile Quality => QualityProfile.For(qualityLevel);
 
-    /// <summary>The level look whose values these are, if any; only it puts the defaults back.</summary>
-    internal SceneLook? Look { get; set; }
-
     /// <summary>Copies every value into <paramref name="other"/>, so a frame can adjust a copy without touching the level's own.</summary>
     public void CopyTo(RenderSettings other)
     {

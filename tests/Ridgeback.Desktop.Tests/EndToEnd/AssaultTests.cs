@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Ridgeback.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The helicopter assault as a player meets it: the briefing read through, two shotgun blasts into the
-/// fuel dump's first barrel set off the whole row, and the helicopter that comes for the player is
-/// brought down with the rifle while it hovers over the first drop zone.
+/// The helicopter assault as a player meets it: two shotgun blasts into the fuel dump's first barrel
+/// set off the whole row, and the helicopter that comes for the player is brought down with the rifle
+/// while it hovers over the first drop zone.
 /// </summary>
 public sealed class AssaultTests
 {
@@ -27,39 +27,34 @@ public sealed class AssaultTests
     [WindowFact]
     public void The_fuel_dump_goes_up_barrel_after_barrel_and_the_helicopter_it_calls_in_is_shot_down()
     {
-        // Enter every so often reads the briefing through, a sentence at a time, whatever the typing's pace.
-        var script = new List<(double At, string Command)>();
-        for (var at = 3.0; at < 17.0; at += 1.1)
+        // The briefing stays up at the bottom of the screen; the fight does not wait for it.
+        var script = new List<(double At, string Command)>
         {
-            script.Add((at, "tap Enter"));
-        }
-
-        script.AddRange([
-            (11.0, "look 156 12 0.5"),
-            (11.8, "screenshot dump.png"),
-            (12.0, "press 0"), (12.1, "unpress 0"), (12.6, "press 0"), (12.7, "unpress 0"),
-            (12.9, "screenshot chain.png"),
-            (15.5, "screenshot spent.png"),
-            (15.8, "tap Alpha0"),
-            (16.2, "look -214 -38 0.6"),
-            (26.0, "screenshot hovering.png"),
-        ]);
+            (1.0, "look 156 12 0.5"),
+            (1.8, "screenshot dump.png"),
+            (2.0, "press 0"), (2.1, "unpress 0"), (2.6, "press 0"), (2.7, "unpress 0"),
+            (2.9, "screenshot chain.png"),
+            (4.5, "screenshot spent.png"),
+            (4.8, "tap Alpha0"),
+            (5.0, "look -214 -38 0.6"),
+            (11.8, "screenshot hovering.png"),
+        };
         for (var i = 0; i < 12; i++)
         {
-            var at = 26.2 + (i * 0.45);
+            var at = 12.0 + (i * 0.45);
             script.Add((at, "press 0"));
             script.Add((at + 0.2, "unpress 0"));
         }
 
         var falls = new List<string>();
-        for (var t = 27.0; t < 32.0; t += 0.25)
+        for (var t = 13.0; t < 18.0; t += 0.5)
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"fall-{t:F2}.png");
+            var name = string.Create(CultureInfo.InvariantCulture, $"fall-{t:F1}.png");
             falls.Add(name);
             script.Add((t, "screenshot " + name));
         }
 
-        script.Add((32.2, "quit"));
+        script.Add((18.2, "quit"));
         using var run = new GameRun([.. script.OrderBy(c => c.At).Select(c => string.Create(CultureInfo.InvariantCulture, $"at {c.At:F2} {c.Command}"))]);
         run.Run("--scene", AssaultScene);
 

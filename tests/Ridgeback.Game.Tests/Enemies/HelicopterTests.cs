@@ -119,26 +119,32 @@ public sealed class HelicopterTests
     }
 
     [Fact]
-    public void With_no_kills_needed_at_the_start_the_counter_fires_at_the_last_dropped_death_after_the_fall_not_before()
+    public void With_no_kills_needed_at_the_start_the_counter_waits_for_the_helicopter_and_then_for_a_further_kill()
     {
         using var scene = new AssaultScene();
         var heli = Scramble(scene);
         var kills = scene.Find("Objectives/Squads").GetComponent<HelicopterKills>()!;
         kills.killsNeeded = 0;
-        scene.Find("Objectives/HeliDown").GetComponent<Ridgeback.Game.Scripting.Triggers.stateTrigger>()!.onEnableEvent.RemoveAllListeners();
-        scene.Find("Objectives/HeliDown").GetComponent<Ridgeback.Game.Scripting.Triggers.stateTrigger>()!.onEnableEvent.Wired.Clear();
+        var relay = scene.Find("Objectives/HeliDown").GetComponent<Ridgeback.Game.Scripting.Triggers.stateTrigger>()!.onEnableEvent;
+        relay.RemoveAllListeners();
+        relay.Wired.Clear();
         var dropped = new List<BaseEnemy>();
         heli.Dropped += dropped.Add;
         var cleared = 0;
         kills.onKill.AddListener(() => cleared++);
 
+        // Both dropped soldiers die while the helicopter still flies: nothing yet.
         StepUntilHovering(scene, heli);
         scene.Host.StepSeconds(2.5f);
         dropped[0].TakeDamage(50f, Vector3.UnitZ);
-        Assert.Equal(0, cleared);
-        Shoot(scene, 300f);
-        Assert.Equal(0, cleared);
         dropped[1].TakeDamage(50f, Vector3.UnitZ);
+        Assert.Equal((0, 0), (kills.killsNeeded, cleared));
+
+        // Its fall alone fires nothing; the next kill reported does.
+        Shoot(scene, 300f);
+        scene.Host.Step();
+        Assert.Equal(0, cleared);
+        kills.Killed();
         Assert.Equal(1, cleared);
     }
 
