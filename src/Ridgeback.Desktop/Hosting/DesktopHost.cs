@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInputReader inputReader = new();
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
+    private InputRecorder? recorder;
     private readonly StoreNotice notice;
     private int appliedFrameRate = int.MinValue;
 
@@ -86,6 +87,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             script = options.InputFile is null ? null : new ScriptedInput(InputScript.Load(options.InputFile));
+            if (script is not null)
+            {
+                options = options.FollowScript(script.Script);
+            }
+
             CheckSceneIndex(options.Scene);
         }
         catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException or ContentException)
@@ -112,7 +118,13 @@ public sealed class DesktopHost : IDisposable
         using var host = Create(options, window, store, script);
         try
         {
+            host.StartRecording();
             host.World.Scenes.LoadScene(options.Scene);
+        }
+        catch (IOException error)
+        {
+            Console.Error.WriteLine($"ridgeback: --record cannot write {options.RecordFile}: {error.Message}");
+            return 2;
         }
         catch (ContentException error)
         {
@@ -144,6 +156,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         reachability.Dispose();
         remoteConfig.Dispose();
         uiRenderer.Dispose();
@@ -207,6 +220,14 @@ public sealed class DesktopHost : IDisposable
         return world;
     }
 
+    private void StartRecording()
+    {
+        if (options.RecordFile is { } path)
+        {
+            recorder = InputRecorder.ToFile(path, options.Seed, options.FixedStep ?? CommandLine.DefaultRecordStep, options.Scene);
+        }
+    }
+
     private int Loop()
     {
         var clock = new FrameClock(options.FixedStep);
@@ -215,6 +236,7 @@ public sealed class DesktopHost : IDisposable
         {
             var seconds = clock.Next(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
             ReadInput(seconds);
+            recorder?.Record(frame, World.Time.RealNow);
             World.Input.BeginFrame(frame, seconds);
             if (World.Input.GetKeyDown(Key.F3))
             {

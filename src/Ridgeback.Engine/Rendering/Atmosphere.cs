@@ -5,7 +5,7 @@ using Ridgeback.Engine.Scene;
 namespace Ridgeback.Engine.Rendering;
 
 /// <summary>
-/// A level's sky, sky light and fog: while enabled it sets the world's <see cref="RenderSettings"/> to
+/// A level's sky light and fog: while enabled it sets the world's <see cref="RenderSettings"/> to
 /// these values, and gives the previous ones back when it goes, so the next level starts from its own.
 /// The sun itself is the level's directional <see cref="Light"/>.
 /// </summary>
@@ -16,9 +16,6 @@ public sealed class Atmosphere : Component
 
     /// <summary>Light bounced off the ground onto downward faces.</summary>
     public Color groundLight = new(0.30f, 0.26f, 0.22f);
-
-    /// <summary>The sky overhead; it fades to <see cref="fogColor"/> at the horizon.</summary>
-    public Color skyTop = new(0.38f, 0.55f, 0.78f);
 
     /// <summary>The haze distant things fade into; also the sky at the horizon.</summary>
     public Color fogColor = new(0.70f, 0.76f, 0.84f);
@@ -45,7 +42,6 @@ public sealed class Atmosphere : Component
         settings.CopyTo(previous);
         settings.ambientSky = ToVector(skyLight);
         settings.ambientGround = ToVector(groundLight);
-        settings.skyTop = ToVector(skyTop);
         settings.fogColor = ToVector(fogColor);
         settings.fogStart = Math.Max(0f, fogStart);
         settings.fogEnd = Math.Max(settings.fogStart + 1f, fogEnd);
@@ -67,7 +63,6 @@ public sealed class Atmosphere : Component
         // Only the look goes back: the quality level may have been changed in the settings meanwhile.
         settings.ambientSky = previous.ambientSky;
         settings.ambientGround = previous.ambientGround;
-        settings.skyTop = previous.skyTop;
         settings.fogColor = previous.fogColor;
         settings.fogStart = previous.fogStart;
         settings.fogEnd = previous.fogEnd;

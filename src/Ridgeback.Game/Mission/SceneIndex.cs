@@ -23,4 +23,7 @@ public static class SceneIndex
 
     /// <summary>The hillside village: soldiers on the roofs and terraces, a marksman in the bell tower.</summary>
     public const int Village = 7;
+
+    /// <summary>The second mission: the fuel depot at night.</summary>
+    public const int Depot = 8;
 }
