@@ -37,7 +37,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ScriptedInput? script;
     private InputRecorder? recorder;
     private readonly StoreNotice notice;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
     {
@@ -211,10 +211,7 @@ public sealed class DesktopHost : IDisposable
 
     private World CreateWorld()
     {
-        TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
-        var world = new World(options.Seed, new ContentLibrary(ContentRoot));
-        EngineServices.Install(world, audio, platform, store);
-        GameAssets.Install(world);
+        var world = GameWorld.Create(ContentRoot, options.Seed, store, platform, audio);
         RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;
@@ -252,6 +249,8 @@ public sealed class DesktopHost : IDisposable
             {
                 break;
             }
+
+            pacer.Wait();
         }
 
         return 0;
@@ -310,15 +309,6 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private void ApplyFrameRate()
-    {
-        var target = World.Time.TargetFrameRate;
-        if (target == appliedFrameRate)
-        {
-            return;
-        }
-
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
-    }
+    /// <summary>The game's own pacer keeps the cap; raylib's wait would spin through the end of every frame.</summary>
+    private void ApplyFrameRate() => pacer.SetTarget(World.Time.TargetFrameRate);
 }
