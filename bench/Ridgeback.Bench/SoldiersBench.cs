@@ -4,6 +4,7 @@ using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Mathematics;
+using Ridgeback.Engine.Paths;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
@@ -15,12 +16,14 @@ namespace Ridgeback.Bench;
 /// <summary>
 /// Headless frame time of 100 soldiers of the shipped template in the shipped arena with the shipped
 /// player rig: each walks two metres to one side a few seconds after it stops, then back, so at any
-/// moment some walk while the rest turn to the player, fire pooled bullets at him and reload. Reports
-/// the median frame and the bytes allocated per frame once warm.
+/// moment some walk while the rest turn to the player, fire pooled bullets at him and reload. The
+/// shipped helicopter circles overhead the whole time and twenty shipped explosive barrels stand in a
+/// row by the wall. Reports the median frame and the bytes allocated per frame once warm.
 /// </summary>
 public sealed class SoldiersBench : IBenchmark
 {
     private const int Soldiers = 100;
+    private const int Barrels = 20;
     private const float RestSeconds = 4f;
 
     public string Name => "SoldiersBench";
@@ -70,7 +73,7 @@ public sealed class SoldiersBench : IBenchmark
         var load = Measure.Load();
         var walking = trainings.Count(t => t.Agent.velocity.Length() > 0.3f);
         var reloading = trainings.Count(t => t.reloading);
-        Console.WriteLine($"frame, {Soldiers} soldiers in the arena: {ms:F3} ms median, {bytes:F0} B/frame ({load})");
+        Console.WriteLine($"frame, {Soldiers} soldiers, a helicopter and {Barrels} barrels in the arena: {ms:F3} ms median, {bytes:F0} B/frame ({load})");
         Console.WriteLine($"{shots} bullets fired over {300 + 900} frames; at the end {walking} walking, {reloading} reloading");
     }
 
@@ -100,6 +103,24 @@ public sealed class SoldiersBench : IBenchmark
             }
         }
 
+        AddHelicopterAndBarrels(world);
         return host;
+    }
+
+    /// <summary>The helicopter on a loop over the yard, its rotors turning and its sound playing, and a row of barrels by the wall.</summary>
+    private static void AddHelicopterAndBarrels(World world)
+    {
+        var circuit = world.CreateObject("Circuit").AddComponent<SplinePath>();
+        circuit.points = [.. Enumerable.Range(0, 8).Select(k => new Vector3(14f * MathF.Sin(k * MathF.PI / 4f), 14f, -4f + (14f * MathF.Cos(k * MathF.PI / 4f))))];
+        circuit.closed = true;
+        var heli = world.Spawn(world.Content.GetTemplate("helicopter"), circuit.points[0], Quaternion.Identity);
+        var follower = heli.GetComponent<PathFollower>()!;
+        follower.path = circuit;
+        follower.wrapMode = PathWrapMode.Loop;
+        var barrel = world.Content.GetTemplate("barrel_explosive");
+        for (var i = 0; i < Barrels; i++)
+        {
+            world.Spawn(barrel, new Vector3(-19f + (i * 2f), 0f, 12f), Quaternion.Identity);
+        }
     }
 }

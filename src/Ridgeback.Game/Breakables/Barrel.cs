@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Events;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
+using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Shared;
 
@@ -26,6 +29,7 @@ public sealed class Barrel : Component, iInteractable
     private float Health = 30f;
 
     /// <summary>Reach of the blast, metres.</summary>
+    [DataRange(0, 1000)]
     private float Radius = 5f;
 
     /// <summary>Fired once, as the barrel goes off.</summary>
@@ -36,6 +40,9 @@ public sealed class Barrel : Component, iInteractable
 
     /// <summary>The fireball and its sound, placed where the barrel stood.</summary>
     private Template? explosion;
+
+    /// <summary>The scorched look of a spent barrel, so it reads as harmless at a glance.</summary>
+    private Color spentTint = new(0.17f, 0.15f, 0.14f);
 
     public float CurrentHealth => Health;
 
@@ -62,6 +69,7 @@ public sealed class Barrel : Component, iInteractable
         }
 
         onDestroyed.Invoke();
+        Scorch();
         Jump();
         if (explosion is not null)
         {
@@ -69,6 +77,15 @@ public sealed class Barrel : Component, iInteractable
         }
 
         BarrelBlast.Reach(this, Transform.Position, Radius, DetectionLayer);
+    }
+
+    private void Scorch()
+    {
+        var look = GetComponent<MeshRenderer>();
+        if (look is not null)
+        {
+            look.color = spentTint;
+        }
     }
 
     private void Jump()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Enemies;
@@ -19,9 +20,11 @@ public sealed class WorldBounds : Component
     private const float WallThickness = 2f;
 
     /// <summary>Centre of the box, from this object's position.</summary>
+    [DataRange(-1e5, 1e5)]
     public Vector3 center;
 
     /// <summary>Width, height and depth of the box. Its bottom is the kill plane, so it should reach a few metres below the floor.</summary>
+    [DataRange(0, 1e4)]
     public Vector3 size = new(100f, 60f, 100f);
 
     /// <summary>Where a fallen player comes back; the scene's spawn point when unset.</summary>

@@ -34,7 +34,14 @@ internal sealed class AssaultScene : IDisposable
 
     public Transform Player => PlayerActivator.Instance!.GetPlayer()!;
 
-    public SceneObject Find(string path) => World.Find(path) ?? throw new InvalidOperationException($"no '{path}' in the scene");
+    /// <summary>An object of the scene by path, switched on or not.</summary>
+    public SceneObject Find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = World.Roots.FirstOrDefault(r => r.Name == parts[0] && !r.IsDestroyed);
+        var found = root is null || parts.Length == 1 ? root : root.Transform.Find(parts[1])?.Owner;
+        return found ?? throw new InvalidOperationException($"no '{path}' in the scene");
+    }
 
     public Barrel Barrel(string name) => Find(name).GetComponent<Barrel>()!;
 

@@ -43,7 +43,7 @@ public sealed class BarrierAndCapTests
     public void A_cap_touched_by_a_soldier_stays_and_the_players_touch_adds_exactly_one_cap_and_takes_it_away()
     {
         using var scene = new AssaultScene();
-        var cap = scene.Find("Cap3");
+        var cap = scene.Find("Cap5");
         var at = cap.Transform.Position;
         var caps = CurrencyHandler.instance!;
         var before = caps.TotalCaps;
@@ -60,7 +60,7 @@ public sealed class BarrierAndCapTests
         Assert.Equal(before + 1, scene.Content.Store.GetInt(SaveKeys.Caps));
 
         // Walking off and back over the spot adds nothing more.
-        scene.PlacePlayer(at.X + 4f, at.Z);
+        scene.PlacePlayer(at.X - 4f, at.Z);
         scene.PlacePlayer(at.X, at.Z);
         Assert.Equal(before + 1, caps.TotalCaps);
     }

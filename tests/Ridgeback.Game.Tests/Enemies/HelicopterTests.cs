@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ridgeback.Engine.Paths;
+using Ridgeback.Engine.Physics;
+using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Enemies.Helicopter;
+using Ridgeback.Game.Shared;
+using Ridgeback.Game.Tests.Breakables;
+
+namespace Ridgeback.Game.Tests.Enemies;
+
+/// <summary>The shipped helicopter over the assault's landing zone, scrambled as the fuel dump goes up.</summary>
+public sealed class HelicopterTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void It_hovers_over_each_drop_zone_for_its_wait_dropping_a_soldier_at_once_and_every_two_seconds_who_land_and_run_to_the_zone()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        var drops = new List<(double Time, BaseEnemy Soldier)>();
+        heli.Dropped += soldier => drops.Add((scene.World.Time.Now, soldier));
+
+        StepUntilHovering(scene, heli);
+        var arrived = scene.World.Time.Now;
+        Assert.True(Vector2.Distance(Flat(heli.Transform.Position), Flat(scene.Find("DropZoneA").Transform.Position)) < 2.5f, $"stopped over zone A, at {heli.Transform.Position}");
+        var hover = StepWhile(scene, () => heli.Hovering);
+        Assert.InRange(hover, 5f - (2 * Frame), 5f + (2 * Frame));
+        Assert.Equal(3, drops.Count);
+        Assert.Equal([0.0, 2.0, 4.0], drops.Select(d => Math.Round(d.Time - arrived, 1)));
+
+        // The first squad has landed on the ground and is making for zone A's landing points.
+        var landing = scene.Find("DropZoneA").GetComponent<HeliTrigger>()!.DropPoint;
+        Assert.All(drops, d =>
+        {
+            Assert.InRange(d.Soldier.Transform.Position.Y, -0.05f, 0.05f);
+            Assert.Contains(d.Soldier.GetComponent<EnemyTraining>()!.DestinationPoint, landing);
+        });
+
+        StepUntilHovering(scene, heli);
+        Assert.All(drops.Take(3), d => Assert.True(
+            Vector3.Distance(d.Soldier.Transform.Position, d.Soldier.GetComponent<EnemyTraining>()!.DestinationPoint!.Position) < 2f,
+            $"{d.Soldier.Owner.Name} reached its landing point, at {d.Soldier.Transform.Position}"));
+        Assert.True(Vector2.Distance(Flat(heli.Transform.Position), Flat(scene.Find("DropZoneB").Transform.Position)) < 2.5f, "then over zone B");
+        StepWhile(scene, () => heli.Hovering);
+        Assert.Equal(6, drops.Count);
+        Assert.Equal(6, heli.droppedEnemies);
+        Assert.All(drops, d => Assert.Equal(HeliHelper.DroppedSoldierHealth, d.Soldier.Health));
+        Assert.Equal([false, false, false, true, false, false], drops.Select(d => d.Soldier.HealthKit));
+        Assert.Equal(1 + 6, scene.Find("Objectives/Squads").GetComponent<HelicopterKills>()!.killsNeeded);
+    }
+
+    [Fact]
+    public void Hits_lower_its_health_and_the_hud_bar_follows_the_health_only_on_the_second_path()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        var bar = heli.HealthBar!;
+        scene.Host.StepSeconds(2f);
+
+        Shoot(scene, 60f);
+        scene.Host.StepSeconds(1f);
+        Assert.Equal(180f, heli.Health);
+        Assert.Equal(1f, bar.value);
+        Assert.False(bar.Owner.ActiveInHierarchy);
+
+        StepWhileFlying(scene, () => !heli.OnSecondPath, 90f);
+        scene.Host.StepSeconds(1.5f);
+        Assert.True(bar.Owner.ActiveInHierarchy, "the bar shows on the second path");
+        Assert.InRange(bar.value, 0.74f, 0.76f);
+        Assert.Equal(PathWrapMode.Loop, heli.follower!.wrapMode);
+
+        Shoot(scene, 60f);
+        scene.Host.StepSeconds(1.5f);
+        Assert.InRange(bar.value, 0.49f, 0.51f);
+    }
+
+    [Fact]
+    public void Shot_down_while_hovering_it_stops_for_good_falls_and_crashes_and_its_kills_count_once()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        var kills = scene.Find("Objectives/Squads").GetComponent<HelicopterKills>()!;
+        var dropped = new List<BaseEnemy>();
+        heli.Dropped += dropped.Add;
+        var deaths = 0;
+        heli.onDead.AddListener(() => deaths++);
+        var cleared = 0;
+        kills.onKill.AddListener(() => cleared++);
+
+        StepUntilHovering(scene, heli);
+        scene.Host.StepSeconds(2.5f);
+        Assert.Equal(2, dropped.Count);
+        var hoverAt = heli.Transform.Position;
+
+        Shoot(scene, 300f);
+        Assert.True(heli.IsDown);
+        Assert.Equal(1, deaths);
+        Assert.False(heli.follower!.follow);
+        Assert.False(heli.GetComponent<Rigidbody>()!.isKinematic);
+        scene.Host.StepSeconds(6f);
+        Assert.Equal(2, dropped.Count);
+        Assert.False(heli.follower.follow, "the wait that was pending never restarts the flight");
+        Assert.True(heli.Transform.Position.Y < hoverAt.Y - 2f, $"it fell from {hoverAt.Y:0.0} to {heli.Transform.Position.Y:0.0}");
+        Assert.True(heli.GetComponent<HeliCrash>()!.Crashed, "it exploded where it struck");
+        Assert.True(scene.Find("Helicopter/Smoke").ActiveSelf);
+
+        // Every hit on the wreck reports the death again, but the kill counter hears of it once.
+        Shoot(scene, 10f);
+        Shoot(scene, 10f);
+        Assert.Equal(3, deaths);
+        Assert.Equal(1 + 2 - 1, kills.killsNeeded);
+        Assert.Equal(0, cleared);
+
+        dropped[0].TakeDamage(50f, Vector3.UnitZ);
+        Assert.Equal(0, cleared);
+        dropped[1].TakeDamage(50f, Vector3.UnitZ);
+        Assert.Equal(1, cleared);
+    }
+
+    [Fact]
+    public void With_no_kills_needed_at_the_start_the_counter_waits_for_the_helicopter_and_then_for_a_further_kill()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        var kills = scene.Find("Objectives/Squads").GetComponent<HelicopterKills>()!;
+        kills.killsNeeded = 0;
+        var relay = scene.Find("Objectives/HeliDown").GetComponent<Ridgeback.Game.Scripting.Triggers.stateTrigger>()!.onEnableEvent;
+        relay.RemoveAllListeners();
+        relay.Wired.Clear();
+        var dropped = new List<BaseEnemy>();
+        heli.Dropped += dropped.Add;
+        var cleared = 0;
+        kills.onKill.AddListener(() => cleared++);
+
+        // Both dropped soldiers die while the helicopter still flies: nothing yet.
+        StepUntilHovering(scene, heli);
+        scene.Host.StepSeconds(2.5f);
+        dropped[0].TakeDamage(50f, Vector3.UnitZ);
+        dropped[1].TakeDamage(50f, Vector3.UnitZ);
+        Assert.Equal((0, 0), (kills.killsNeeded, cleared));
+
+        // Its fall alone fires nothing; the next kill reported does.
+        Shoot(scene, 300f);
+        scene.Host.Step();
+        Assert.Equal(0, cleared);
+        kills.Killed();
+        Assert.Equal(1, cleared);
+    }
+
+    private static HeliHelper Scramble(AssaultScene scene)
+    {
+        scene.Find("Helicopter").SetActive(true);
+        scene.Host.Step();
+        return scene.Find("Helicopter").GetComponent<HeliHelper>()!;
+    }
+
+    private static void Shoot(AssaultScene scene, float damage) =>
+        DamagePath.Deal(scene.Find("Helicopter"), new Hit(HitSource.Shot, damage, -Vector3.UnitZ));
+
+    private static void StepUntilHovering(AssaultScene scene, HeliHelper heli) => StepWhileFlying(scene, () => !heli.Hovering, 60f);
+
+    private static void StepWhileFlying(AssaultScene scene, Func<bool> condition, float limit)
+    {
+        var waited = StepWhile(scene, condition, limit);
+        Assert.True(waited < limit, $"still waiting after {limit} s");
+    }
+
+    /// <summary>Steps frames while the condition holds; the seconds it held.</summary>
+    private static float StepWhile(AssaultScene scene, Func<bool> condition, float limit = 30f)
+    {
+        var seconds = 0f;
+        while (condition() && seconds < limit)
+        {
+            scene.Host.Step();
+            seconds += Frame;
+        }
+
+        return seconds;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
