@@ -65,7 +65,7 @@ public sealed class ArsenalBench : IBenchmark
         var frames = FiringSeconds * 60;
         var times = new double[frames];
         var shots = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
         {
             if (i % (frames / Grenades) == 0)
@@ -84,7 +84,7 @@ public sealed class ArsenalBench : IBenchmark
             sound.Clear();
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         host.ReleaseMouse(0);
         host.StepSeconds(12f);
         sound.Clear();

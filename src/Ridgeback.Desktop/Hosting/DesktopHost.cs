@@ -94,21 +94,22 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        // The store opens first: it needs no window, and a failure to open it then leaves nothing open behind it.
+        var store = OpenStore(options);
         var window = GameWindow.TryOpen("Ridgeback");
         if (window is null)
         {
+            store.Dispose();
             Console.Error.WriteLine(GameWindow.NoDisplayMessage);
             return 1;
         }
-
-        var store = OpenStore(options);
 
         if (options.FullScreen)
         {
             window.ToggleFullscreen();
         }
 
-        using var host = new DesktopHost(options, window, store, script);
+        using var host = Create(options, window, store, script);
         try
         {
             host.World.Scenes.LoadScene(options.Scene);
@@ -121,6 +122,21 @@ public sealed class DesktopHost : IDisposable
         }
 
         return host.Loop();
+    }
+
+    /// <summary>The host, owning the window and the store from here on; if it cannot be built, both are closed.</summary>
+    private static DesktopHost Create(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
+    {
+        try
+        {
+            return new DesktopHost(options, window, store, script);
+        }
+        catch
+        {
+            window.Dispose();
+            store.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A build index the scene list does not have is a mistake on the command line.</summary>

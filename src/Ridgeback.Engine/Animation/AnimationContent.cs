@@ -8,14 +8,14 @@ namespace Ridgeback.Engine.Animation;
 /// </summary>
 public sealed class AnimationContent
 {
-    private readonly ContentLibrary library;
-    private readonly Dictionary<string, AnimationClip?> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AnimatorController?> controllers = new(StringComparer.Ordinal);
-    private readonly object gate = new();
+    private readonly NamedDataFiles<AnimationClip> clips;
+    private readonly NamedDataFiles<AnimatorController> controllers;
 
     private AnimationContent(ContentLibrary library)
     {
-        this.library = library;
+        clips = new NamedDataFiles<AnimationClip>(Path.Combine(library.Root, "animations"), AnimationClip.Parse);
+        controllers = new NamedDataFiles<AnimatorController>(
+            Path.Combine(library.Root, "animators"), (name, path, text) => AnimatorController.Parse(name, path, text, FindClip));
     }
 
     /// <summary>Registers the loaders on <paramref name="library"/>; call once when the world is set up, before scenes load.</summary>
@@ -28,49 +28,13 @@ public sealed class AnimationContent
         return content;
     }
 
-    public string ClipPath(string name) => Path.Combine(library.Root, "animations", name + ".json");
+    public string ClipPath(string name) => clips.PathOf(name);
 
-    public string ControllerPath(string name) => Path.Combine(library.Root, "animators", name + ".json");
+    public string ControllerPath(string name) => controllers.PathOf(name);
 
     /// <summary>The clip of that name, or null when it has no file; a file with bad data throws a <see cref="ContentException"/>.</summary>
-    public AnimationClip? FindClip(string name) =>
-        Find(clips, name, ClipPath, static (content, n, path, text) => AnimationClip.Parse(n, path, text));
+    public AnimationClip? FindClip(string name) => clips.Find(name);
 
     /// <summary>The controller of that name, or null when it has no file.</summary>
-    public AnimatorController? FindController(string name) =>
-        Find(controllers, name, ControllerPath, static (content, n, path, text) => AnimatorController.Parse(n, path, text, content.FindClip));
-
-    private T? Find<T>(Dictionary<string, T?> cache, string name, Func<string, string> pathOf, Func<AnimationContent, string, string, string, T> parse)
-        where T : class
-    {
-        lock (gate)
-        {
-            if (cache.TryGetValue(name, out var cached))
-            {
-                return cached;
-            }
-
-            if (name.Length == 0 || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
-            {
-                return null;
-            }
-
-            var path = pathOf(name);
-            var found = File.Exists(path) ? parse(this, name, path, ReadText(path)) : null;
-            cache[name] = found;
-            return found;
-        }
-    }
-
-    private static string ReadText(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, null, null, null, $"cannot be read: {error.Message}", error);
-        }
-    }
+    public AnimatorController? FindController(string name) => controllers.Find(name);
 }

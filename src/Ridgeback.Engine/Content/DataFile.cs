@@ -12,19 +12,19 @@ public static class DataFile
         MaxDepth = 256,
     };
 
-    public static JsonDocument Parse(string path)
+    public static JsonDocument Parse(string path) => ParseText(path, ReadText(path));
+
+    /// <summary>The file's text; a file that cannot be read throws a <see cref="ContentException"/> naming it.</summary>
+    public static string ReadText(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(path, null, null, null, $"cannot be read: {error.Message}", error);
         }
-
-        return ParseText(path, text);
     }
 
     public static JsonDocument ParseText(string path, string text)

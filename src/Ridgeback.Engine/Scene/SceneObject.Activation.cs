@@ -77,9 +77,9 @@ public sealed partial class SceneObject
 
         ActiveInHierarchy = active;
         changed.Add(this);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.Owner.CollectChanged(active, changed);
+            Transform.GetChild(i).Owner.CollectChanged(active, changed);
         }
     }
 
@@ -91,6 +91,7 @@ public sealed partial class SceneObject
     {
         foreach (var obj in changed)
         {
+            obj.World?.TagStateChanged(obj, obj.Tag);
             for (var i = 0; i < obj.components.Count; i++)
             {
                 if (obj.ActiveInHierarchy)
@@ -113,6 +114,7 @@ public sealed partial class SceneObject
     {
         foreach (var obj in changed)
         {
+            obj.World?.TagStateChanged(obj, obj.Tag);
             for (var i = 0; i < obj.components.Count; i++)
             {
                 var component = obj.components[i];

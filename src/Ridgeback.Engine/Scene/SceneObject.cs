@@ -14,6 +14,7 @@ public sealed partial class SceneObject
     private readonly List<Component> components = new();
     private int layer;
     private bool activeSelf = true;
+    private string tag = Untagged;
 
     public SceneObject(string name)
     {
@@ -23,7 +24,16 @@ public sealed partial class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            var previous = tag;
+            tag = value;
+            World?.TagStateChanged(this, previous);
+        }
+    }
 
     /// <summary>One of 32 layers; ray casts and overlaps filter on a 32-bit mask of them.</summary>
     public int Layer

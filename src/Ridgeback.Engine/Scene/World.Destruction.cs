@@ -112,9 +112,9 @@ public sealed partial class World
 
     private void RunDestroyHooks(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            RunDestroyHooks(child.Owner);
+            RunDestroyHooks(obj.Transform.GetChild(i).Owner);
         }
 
         var components = obj.Components;

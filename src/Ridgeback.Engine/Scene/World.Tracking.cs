@@ -35,17 +35,17 @@ public sealed partial class World
     private static void CollectLive<T>(SceneObject obj, List<T> results)
         where T : Component
     {
-        foreach (var component in obj.Components)
+        for (var i = 0; i < obj.Components.Count; i++)
         {
-            if (component is T match && component.IsActiveAndEnabled)
+            if (obj.Components[i] is T match && match.IsActiveAndEnabled)
             {
                 results.Add(match);
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            CollectLive(child.Owner, results);
+            CollectLive(obj.Transform.GetChild(i).Owner, results);
         }
     }
 

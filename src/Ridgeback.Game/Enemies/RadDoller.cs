@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 
@@ -11,7 +12,7 @@ namespace Ridgeback.Game.Enemies;
 public sealed class RadDoller : Component
 {
     /// <summary>The soldier's animator; switched off at death so it stops posing the bones.</summary>
-    private Component? anim;
+    private Animator? anim;
 
     /// <summary>Impulse given to every bone per unit of the death direction.</summary>
     private float deathForce;

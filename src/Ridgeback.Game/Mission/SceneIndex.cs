@@ -14,4 +14,7 @@ public static class SceneIndex
 
     /// <summary>The fighting arena: waves of soldiers, the test bed for the soldiers' behaviour.</summary>
     public const int Arena = 4;
+
+    /// <summary>The helicopter assault: the landing zone, the two squads, the helicopter to shoot down.</summary>
+    public const int Assault = 5;
 }

@@ -41,8 +41,6 @@ public sealed class CameraShakeController : Component
     [NonSerialized]
     internal float initialDuration;
 
-    private readonly List<SceneObject> explosions = new();
-
     protected override void OnFirstFrame()
     {
         mainCamera = Camera.Main(World)?.Owner ?? Owner;
@@ -93,15 +91,17 @@ public sealed class CameraShakeController : Component
 
     private bool ExplosionNearby()
     {
-        World.FindAllWithTag(ExplosionTag, explosions);
+        // The world keeps the live explosions by their tag, so this looks at them alone, not the scene.
+        var explosions = World.ObjectsWithTag(ExplosionTag);
         var here = Transform.Position;
-        var near = false;
-        foreach (var explosion in explosions)
+        for (var i = 0; i < explosions.Count; i++)
         {
-            near |= Vector3.Distance(explosion.Transform.Position, here) < ExplosionReach;
+            if (Vector3.Distance(explosions[i].Transform.Position, here) < ExplosionReach)
+            {
+                return true;
+            }
         }
 
-        explosions.Clear();
-        return near;
+        return false;
     }
 }

@@ -8,17 +8,20 @@ namespace Ridgeback.Engine.Tests.Rendering;
 /// <summary>Particles: fixed pools, lifetimes, gravity, and a budget that follows the quality level.</summary>
 public sealed class ParticleTests
 {
-    private static readonly ParticleSettings Sparks = new()
+    // Short lives, jittered speeds, a wide cone and shrinking sizes: a steady stream of these draws every random
+    // number an emit can draw and keeps reusing the slots of dead particles, which is where a pool would allocate.
+    private static readonly ParticleSettings Churning = new()
     {
         Lifetime = 0.4f,
+        LifetimeJitter = 0.2f,
         StartSpeed = 7f,
         SpeedJitter = 0.6f,
         SpreadDegrees = 60f,
         StartSize = 0.05f,
         EndSize = 0.02f,
         GravityScale = 1f,
+        Drag = 0.3f,
         Capacity = 128,
-        Additive = true,
     };
 
     private static readonly ParticleSettings Falling = new() { Lifetime = 1f, LifetimeJitter = 0f, StartSpeed = 0f, GravityScale = 1f, Capacity = 10 };
@@ -60,14 +63,14 @@ public sealed class ParticleTests
     {
         var pool = new ParticlePool(256);
         var random = new Random(3);
-        pool.Emit(10, Vector3.Zero, Vector3.UnitY, Sparks, random);
-        pool.Step(0.01f, Sparks);
+        pool.Emit(10, Vector3.Zero, Vector3.UnitY, Churning, random);
+        pool.Step(0.01f, Churning);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
-            pool.Emit(4, Vector3.Zero, Vector3.UnitY, Sparks, random);
-            pool.Step(1f / 60f, Sparks);
+            pool.Emit(4, Vector3.Zero, Vector3.UnitY, Churning, random);
+            pool.Step(1f / 60f, Churning);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

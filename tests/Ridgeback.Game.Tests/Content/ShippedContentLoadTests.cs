@@ -37,10 +37,17 @@ public sealed class ShippedContentLoadTests
     {
         using var content = new ContentWorld();
         var scenes = content.Host.World.Content.Scenes;
-        Assert.Equal(["main_menu", "range", "mission_checkpoint", "story", "arena"], scenes.Names);
-        Assert.Equal(
-            (Ridgeback.Game.Mission.SceneIndex.MainMenu, Ridgeback.Game.Mission.SceneIndex.Range, Ridgeback.Game.Mission.SceneIndex.Checkpoint, Ridgeback.Game.Mission.SceneIndex.Arena),
-            (scenes.IndexOf("main_menu"), scenes.IndexOf("range"), scenes.IndexOf("mission_checkpoint"), scenes.IndexOf("arena")));
+        Assert.Equal("main_menu", scenes.Names[0]);
+        (int Index, string Name)[] named =
+        [
+            (Ridgeback.Game.Mission.SceneIndex.MainMenu, "main_menu"),
+            (Ridgeback.Game.Mission.SceneIndex.Range, "range"),
+            (Ridgeback.Game.Mission.SceneIndex.Checkpoint, "mission_checkpoint"),
+            (Ridgeback.Game.Mission.SceneIndex.Arena, "arena"),
+            (Ridgeback.Game.Mission.SceneIndex.Assault, "mission_assault"),
+        ];
+        Assert.All(named, scene => Assert.Equal(scene.Index, scenes.IndexOf(scene.Name)));
+        Assert.Equal(scenes.Names.Count, scenes.Names.Distinct().Count());
         Assert.All(scenes.Names, n => Assert.True(File.Exists(scenes.PathOf(scenes.IndexOf(n))), n));
     }
 

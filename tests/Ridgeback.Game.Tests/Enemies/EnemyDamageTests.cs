@@ -66,7 +66,7 @@ public sealed class EnemyDamageTests
             // deathForce 3 on a 5 kg bone: 0.6 units per second along the shot.
             Assert.Equal(-0.6f, b.velocity.Z, 3);
         });
-        Assert.False(soldier.Pose.Enabled);
+        Assert.False(soldier.Animator.Enabled);
         host.Step(10);
         Assert.True(soldier.Head.Transform.Position.Z < -5f);
     }

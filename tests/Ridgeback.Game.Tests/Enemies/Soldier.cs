@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Ridgeback.Engine.Animation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Enemies;
@@ -13,9 +14,9 @@ internal sealed class Soldier
     {
         Root = world.CreateObject("Soldier");
         Root.Transform.Position = position;
-        Pose = Root.AddComponent<PoseDriver>();
+        Animator = Root.AddComponent<Animator>();
         Ragdoll = Root.AddComponent<RadDoller>();
-        SetPrivate(Ragdoll, "anim", Pose);
+        SetPrivate(Ragdoll, "anim", Animator);
         SetPrivate(Ragdoll, "deathForce", deathForce);
         Enemy = Root.AddComponent<BaseEnemy>();
         Enemy.anim = Ragdoll;
@@ -30,7 +31,7 @@ internal sealed class Soldier
 
     public RadDoller Ragdoll { get; }
 
-    public PoseDriver Pose { get; }
+    public Animator Animator { get; }
 
     public EnemyBodyPart Chest { get; }
 
@@ -50,9 +51,4 @@ internal sealed class Soldier
         SetPrivate(part, "Head", head);
         return part;
     }
-}
-
-/// <summary>Stands in for the soldier's animator: something the ragdoll switches off.</summary>
-internal sealed class PoseDriver : Component
-{
 }
