@@ -12,15 +12,17 @@ public readonly record struct NavBakeBox(Matrix4x4 Pose, Vector3 Size, bool Walk
     /// Where the vertical line through (x, z) enters and leaves the box, and the upward part of the
     /// normal of the face it leaves by; false when the line misses the box.
     /// </summary>
-    public bool CrossVertical(float x, float z, out float bottom, out float top, out Vector3 topNormal)
+    public bool CrossVertical(float x, float z, out float bottom, out float top, out Vector3 topNormal) =>
+        CrossVertical(Inverse(), x, z, out bottom, out top, out topNormal);
+
+    /// <summary>The pose's inverse, worked out once for a run of <see cref="CrossVertical(Matrix4x4, float, float, out float, out float, out Vector3)"/> calls.</summary>
+    public Matrix4x4 Inverse() => Matrix4x4.Invert(Pose, out var inverse) ? inverse : new Matrix4x4();
+
+    /// <inheritdoc cref="CrossVertical(float, float, out float, out float, out Vector3)"/>
+    public bool CrossVertical(in Matrix4x4 inverse, float x, float z, out float bottom, out float top, out Vector3 topNormal)
     {
         bottom = top = 0f;
         topNormal = Vector3.UnitY;
-        if (!Matrix4x4.Invert(Pose, out var inverse))
-        {
-            return false;
-        }
-
         var origin = Vector3.Transform(new Vector3(x, 0f, z), inverse);
         var direction = Vector3.TransformNormal(Vector3.UnitY, inverse);
         var half = Size * 0.5f;

@@ -19,12 +19,16 @@ internal sealed class NavHeightField
     private readonly int columns;
     private readonly int rows;
     private readonly List<(int Cell, float Bottom, float Top, Vector3 Normal, bool Walkable)> spans = [];
+    private readonly List<int> nextSpan = [];
+    private readonly List<(float Bottom, float Top, Vector3 Normal, bool Walkable)> merged = [];
+    private int[] firstSpan = [];
     private readonly List<int> floorCell = [];
     private readonly List<float> floorHeight = [];
     private readonly List<Vector3> floorNormal = [];
     private readonly List<int> floorSurface = [];
     private readonly Dictionary<(int I, int J, int Anchor), int> vertexAt = [];
     private readonly List<Vector3> vertices = [];
+    private readonly List<int> cornerGroup = [];
     private int[] cellFirstFloor = [];
     private int[] links = [];
     private bool[] kept = [];
@@ -58,7 +62,14 @@ internal sealed class NavHeightField
     /// <summary>Records, for every column whose centre the box covers, where the box starts and ends.</summary>
     public void AddBox(NavBakeBox box)
     {
+        if (firstSpan.Length == 0)
+        {
+            firstSpan = new int[columns * rows];
+            Array.Fill(firstSpan, -1);
+        }
+
         var (min, max) = box.Bounds();
+        var inverse = box.Inverse();
         var firstColumn = Math.Max(0, (int)MathF.Floor(((min.X - minX) / Cell) - 0.5f));
         var lastColumn = Math.Min(columns - 1, (int)MathF.Ceiling(((max.X - minX) / Cell) - 0.5f));
         var firstRow = Math.Max(0, (int)MathF.Floor(((min.Z - minZ) / Cell) - 0.5f));
@@ -68,9 +79,12 @@ internal sealed class NavHeightField
             for (var x = firstColumn; x <= lastColumn; x++)
             {
                 var (cx, cz) = Centre(x, z);
-                if (box.CrossVertical(cx, cz, out var bottom, out var top, out var normal))
+                if (box.CrossVertical(inverse, cx, cz, out var bottom, out var top, out var normal))
                 {
-                    spans.Add(((z * columns) + x, bottom, top, normal, box.Walkable));
+                    var cell = (z * columns) + x;
+                    nextSpan.Add(firstSpan[cell]);
+                    firstSpan[cell] = spans.Count;
+                    spans.Add((cell, bottom, top, normal, box.Walkable));
                 }
             }
         }
@@ -80,23 +94,29 @@ internal sealed class NavHeightField
     /// <summary>Merges touching spans per column and keeps the tops that are flat enough, in the area and with head room.</summary>
     public void FindFloors()
     {
-        spans.Sort(static (a, b) => a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Bottom.CompareTo(b.Bottom));
         var minUp = MathF.Cos(float.DegreesToRadians(Math.Clamp(settings.MaxSlope, 0f, 90f))) - 1e-4f;
         cellFirstFloor = new int[(columns * rows) + 1];
         var surface = 0;
-        var next = 0;
+        var column = new List<int>();
         for (var cell = 0; cell < columns * rows; cell++)
         {
             cellFirstFloor[cell] = floorCell.Count;
-            if (next >= spans.Count || spans[next].Cell != cell)
+            if (firstSpan.Length == 0 || firstSpan[cell] < 0)
             {
                 continue;
             }
 
-            var merged = new List<(float Bottom, float Top, Vector3 Normal, bool Walkable)>();
-            for (; next < spans.Count && spans[next].Cell == cell; next++)
+            column.Clear();
+            for (var s = firstSpan[cell]; s >= 0; s = nextSpan[s])
             {
-                var span = spans[next];
+                column.Add(s);
+            }
+
+            SortByBottom(column);
+            merged.Clear();
+            foreach (var index in column)
+            {
+                var span = spans[index];
                 if (merged.Count > 0 && span.Bottom <= merged[^1].Top + Touching)
                 {
                     var last = merged[^1];
@@ -122,6 +142,22 @@ internal sealed class NavHeightField
         }
 
         cellFirstFloor[columns * rows] = floorCell.Count;
+    }
+
+    /// <summary>A column holds a span or two, so an insertion sort it is.</summary>
+    private void SortByBottom(List<int> column)
+    {
+        for (var i = 1; i < column.Count; i++)
+        {
+            var moving = column[i];
+            var j = i - 1;
+            for (; j >= 0 && spans[column[j]].Bottom > spans[moving].Bottom; j--)
+            {
+                column[j + 1] = column[j];
+            }
+
+            column[j + 1] = moving;
+        }
     }
 
     /// <summary>Joins each floor to the floor of each neighbouring column it can step to, the nearest in height.</summary>
@@ -171,43 +207,29 @@ internal sealed class NavHeightField
         }
     }
 
-    /// <summary>Keeps the floors at least the walker's radius from every wall and drop.</summary>
+    /// <summary>
+    /// Keeps the floors at least the walker's radius from every wall and drop. The distance to the nearest
+    /// edge floor is swept forwards and then backwards over the floors in grid order, through the straight
+    /// and diagonal neighbours of each.
+    /// </summary>
     public void ErodeWalls()
     {
         var distance = new float[floorCell.Count];
-        var queue = new PriorityQueue<int, float>();
         for (var f = 0; f < floorCell.Count; f++)
         {
             var edge = links[f * 4] < 0 || links[(f * 4) + 1] < 0 || links[(f * 4) + 2] < 0 || links[(f * 4) + 3] < 0;
             distance[f] = edge ? 0f : float.PositiveInfinity;
-            if (edge)
-            {
-                queue.Enqueue(f, 0f);
-            }
         }
 
-        while (queue.TryDequeue(out var f, out var reached))
+        // Forwards, from the floors behind in grid order (-x, -z); backwards, from those ahead (+x, +z).
+        for (var f = 0; f < floorCell.Count; f++)
         {
-            if (reached > distance[f])
-            {
-                continue;
-            }
+            distance[f] = Nearer(distance, f, back: 2, side: 3);
+        }
 
-            for (var d = 0; d < 4; d++)
-            {
-                var g = links[(f * 4) + d];
-                if (g < 0)
-                {
-                    continue;
-                }
-
-                Relax(g, reached + 1f);
-                var diagonal = links[(g * 4) + ((d + 1) % 4)];
-                if (diagonal >= 0)
-                {
-                    Relax(diagonal, reached + MathF.Sqrt(2f));
-                }
-            }
+        for (var f = floorCell.Count - 1; f >= 0; f--)
+        {
+            distance[f] = Nearer(distance, f, back: 0, side: 1);
         }
 
         kept = new bool[floorCell.Count];
@@ -216,16 +238,32 @@ internal sealed class NavHeightField
             // A border column's own edge touches the wall, so a column n steps in keeps n cells off it.
             kept[f] = distance[f] * Cell >= settings.AgentRadius - 1e-4f;
         }
-
-        void Relax(int g, float through)
-        {
-            if (through < distance[g])
-            {
-                distance[g] = through;
-                queue.Enqueue(g, through);
-            }
-        }
     }
+
+    /// <summary>The floor's distance, or less through its neighbour along <paramref name="back"/>, along <paramref name="side"/>, or the diagonals those reach.</summary>
+    private float Nearer(float[] distance, int f, int back, int side)
+    {
+        var best = distance[f];
+        var behind = links[(f * 4) + back];
+        var beside = links[(f * 4) + side];
+        if (behind >= 0)
+        {
+            best = MathF.Min(best, distance[behind] + 1f);
+            best = Diagonal(distance, links[(behind * 4) + side], best);
+            best = Diagonal(distance, links[(behind * 4) + ((side + 2) % 4)], best);
+        }
+
+        if (beside >= 0)
+        {
+            best = MathF.Min(best, distance[beside] + 1f);
+            best = Diagonal(distance, links[(beside * 4) + back], best);
+            best = Diagonal(distance, links[(beside * 4) + ((back + 2) % 4)], best);
+        }
+
+        return best;
+    }
+
+    private static float Diagonal(float[] distance, int g, float best) => g >= 0 ? MathF.Min(best, distance[g] + MathF.Sqrt(2f)) : best;
 
     /// <summary>Merges the kept floors into rectangles of one surface each, with every corner a neighbour needs on their edges.</summary>
     public (List<Vector3> Vertices, List<int[]> Polygons) Polygonise()
@@ -384,26 +422,25 @@ internal sealed class NavHeightField
     /// </summary>
     private (int, int, int) KeyOf(int i, int j, int floor, out List<int> group)
     {
-        group = [floor];
-        for (var grew = true; grew;)
+        group = cornerGroup;
+        group.Clear();
+        group.Add(floor);
+        var anchor = floor;
+        for (var k = 0; k < group.Count; k++)
         {
-            grew = false;
-            for (var k = 0; k < group.Count; k++)
+            var member = group[k];
+            for (var d = 0; d < 4; d++)
             {
-                var member = group[k];
-                for (var d = 0; d < 4; d++)
+                var other = links[(member * 4) + d];
+                if (other >= 0 && kept[other] && AroundPoint(other, i, j) && !group.Contains(other))
                 {
-                    var other = links[(member * 4) + d];
-                    if (other >= 0 && kept[other] && !group.Contains(other) && AroundPoint(other, i, j))
-                    {
-                        group.Add(other);
-                        grew = true;
-                    }
+                    group.Add(other);
+                    anchor = Math.Min(anchor, other);
                 }
             }
         }
 
-        return (i, j, group.Min());
+        return (i, j, anchor);
     }
 
     private bool AroundPoint(int floor, int i, int j)

@@ -17,4 +17,7 @@ public static class SceneIndex
 
     /// <summary>The helicopter assault: the landing zone, the two squads, the helicopter to shoot down.</summary>
     public const int Assault = 5;
+
+    /// <summary>The training yard: the controls step by step, then a soldier who fires back.</summary>
+    public const int Tutorial = 6;
 }
