@@ -24,19 +24,85 @@ public sealed class PhysicsBench : IBenchmark
         MeasureMover();
     }
 
-    /// <summary>
-    /// Resting: 500 boxes on the floor kept awake (the steady cost of a busy level).
-    /// Pile: five layers dropped onto each other, measured through the impact (the worst case).
-    /// </summary>
+    /// <summary>Resting: 500 boxes on the floor kept awake (the steady cost of a busy level).</summary>
     private static void MeasureSteps(bool multiThreaded, bool pile)
     {
+        if (pile)
+        {
+            MeasurePile(multiThreaded);
+            return;
+        }
+
         using var space = BuildScene(pile);
         space.MultiThreaded = multiThreaded;
         space.AllowSleep = pile;
-        var (ms, bytes) = Measure.Median(space.Step, warmup: pile ? 30 : 120, samples: 120);
+        var timing = Measure.Median(space.Step, warmup: 120, samples: 120);
         var awake = space.Bodies.Count(b => b.Body.MotionType == MotionType.Dynamic && b.Body.IsActive);
         var threads = multiThreaded ? "multi " : "single";
-        Console.WriteLine($"step {(pile ? "pile   " : "resting")} {threads}: {ms:F3} ms median, {bytes:F0} B/step, {awake} bodies awake at the end");
+        Console.WriteLine($"step resting {threads}: {timing.MedianMs:F3} ms median, {timing.BytesPerCall:F0} B/step, {awake} bodies awake at the end ({Measure.Load()})");
+    }
+
+    /// <summary>
+    /// Pile: five layers of boxes dropped onto each other, every step timed from the drop for two
+    /// seconds (the landing), with the impacts (the first second) reported apart. The code is warmed on
+    /// a pile of its own first. The physics library has no way to size its contact bookkeeping ahead,
+    /// so the first landing grows it; the pile is then put back and dropped again in the same space,
+    /// which shows what a landing costs once the storage has seen its peak.
+    /// </summary>
+    private static void MeasurePile(bool multiThreaded)
+    {
+        using (var warm = BuildScene(pile: true))
+        {
+            warm.MultiThreaded = multiThreaded;
+            Measure.Median(warm.Step, warmup: 0, samples: 1);
+        }
+
+        using var space = BuildScene(pile: true);
+        space.MultiThreaded = multiThreaded;
+        space.AllowSleep = true;
+        var starts = space.Bodies.Select(b => b.Body.Position).ToArray();
+        var threads = multiThreaded ? "multi " : "single";
+        for (var drop = 1; drop <= 2; drop++)
+        {
+            var (times, firstStepBytes, laterBytes) = Land(space);
+            var landing = Timing.Of(times, 0);
+            var impacts = Timing.Of(times[..60], 0);
+            var awake = space.Bodies.Count(b => b.Body.MotionType == MotionType.Dynamic && b.Body.IsActive);
+            Console.WriteLine($"step pile    {threads} drop {drop}: {landing.MedianMs:F3} ms median over the {times.Length} steps of the landing, impact steps (first 60) max {impacts.MaxMs:F3} ms, " +
+                $"median {impacts.MedianMs:F3} ms; {firstStepBytes} B in the first step, {laterBytes} B in the steps after; {awake} awake after two seconds ({Measure.Load()})");
+            for (var i = 0; i < starts.Length; i++)
+            {
+                var body = space.Bodies[i].Body;
+                if (body.MotionType == MotionType.Dynamic)
+                {
+                    body.Position = starts[i];
+                    body.Orientation = Jitter2.LinearMath.JQuaternion.Identity;
+                    body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                    body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                    body.SetActivationState(true);
+                }
+            }
+        }
+    }
+
+    private static (double[] Times, long FirstStepBytes, long LaterBytes) Land(PhysicsSpace space)
+    {
+        const int Steps = 120;
+        var times = new double[Steps];
+        long first = 0;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < Steps; i++)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            space.Step();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i == 0)
+            {
+                first = GC.GetTotalAllocatedBytes(precise: true) - before;
+            }
+        }
+
+        return (times, first, GC.GetTotalAllocatedBytes(precise: true) - before - first);
     }
 
     private static void MeasureRays()

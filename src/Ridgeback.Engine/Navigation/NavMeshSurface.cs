@@ -165,6 +165,11 @@ public sealed class NavMeshSurface : Component
         for (var p = 0; p < polygons.Length; p++)
         {
             var polygon = polygons[p];
+            if (polygon is null || polygon.Length < 3)
+            {
+                throw Mistake($"polygons[{p}]", "a walkable polygon needs at least three corners");
+            }
+
             var corners = new Vector3[polygon.Length];
             for (var k = 0; k < polygon.Length; k++)
             {

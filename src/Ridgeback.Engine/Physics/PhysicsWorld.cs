@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<BallSocketJoint> joints = [];
     private readonly List<SpaceShape> shapeScratch = [];
+    private readonly List<Collider> colliderScratch = [];
 
     private PhysicsWorld(World world)
     {
@@ -117,16 +118,27 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         rigidbody.WrittenPosition = transform.Position;
         rigidbody.WrittenRotation = transform.Rotation;
         rigidbodies.Add(rigidbody);
-        foreach (var collider in colliders)
+        MoveCollidersOnto(transform);
+        rigidbody.ApplySettings();
+    }
+
+    /// <summary>Rebuilds the live colliders of this subtree, so each lands on its nearest rigid body; only the subtree can hold them.</summary>
+    private void MoveCollidersOnto(Scene.Transform transform)
+    {
+        var components = transform.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (collider.Transform == transform || collider.Transform.IsChildOf(transform))
+            if (components[i] is Collider { Shape: not null } collider)
             {
                 Detach(collider);
                 Attach(collider);
             }
         }
 
-        rigidbody.ApplySettings();
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            MoveCollidersOnto(transform.GetChild(i));
+        }
     }
 
     internal void RemoveRigidbody(Rigidbody rigidbody)
@@ -138,15 +150,25 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
         rigidbodies.Remove(rigidbody);
         rigidbody.Body = null;
-        Space.RemoveBody(body);
-        foreach (var collider in colliders)
+
+        // The colliders still live on this body move to their own bodies (or a rigid body further up).
+        colliderScratch.Clear();
+        for (var i = 0; i < body.Shapes.Count; i++)
         {
-            if (collider.Shape?.Body == body)
+            if (body.Shapes[i].Owner is Collider collider)
             {
-                collider.Shape = null;
-                Attach(collider);
+                colliderScratch.Add(collider);
             }
         }
+
+        Space.RemoveBody(body);
+        for (var i = 0; i < colliderScratch.Count; i++)
+        {
+            colliderScratch[i].Shape = null;
+            Attach(colliderScratch[i]);
+        }
+
+        colliderScratch.Clear();
     }
 
     internal void AddJoint(BallSocketJoint joint)
@@ -190,9 +212,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var owner = FindRigidbody(collider);
         if (owner?.Body is { } body)
         {
-            var relative = transform.LocalToWorld * InverseRigid(owner.Transform.LocalToWorld);
-            Matrix4x4.Decompose(relative, out _, out var turn, out var offset);
-            var placement = new ShapePlacement(offset + Vector3.Transform(collider.center * transform.LossyScale, turn), turn, collider.Owner.Layer, collider.isTrigger, collider);
+            var placement = PlacementOn(owner.Transform, collider);
             collider.Shape = collider.Build(Space, body, placement, transform.LossyScale);
             owner.ForgetSettings();
             owner.ApplySettings();
@@ -220,6 +240,24 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         collider.Shape = null;
+    }
+
+    /// <summary>
+    /// Where a collider sits on its rigid body's frame. On the body's own object that is exactly its
+    /// centre: going through the two matrices would leave rounding noise, and a shape kept for reuse
+    /// is only handed out again for an identical placement.
+    /// </summary>
+    private static ShapePlacement PlacementOn(Scene.Transform body, Collider collider)
+    {
+        var transform = collider.Transform;
+        if (body == transform)
+        {
+            return new ShapePlacement(collider.center * transform.LossyScale, Quaternion.Identity, collider.Owner.Layer, collider.isTrigger, collider);
+        }
+
+        var relative = transform.LocalToWorld * InverseRigid(body.LocalToWorld);
+        Matrix4x4.Decompose(relative, out _, out var turn, out var offset);
+        return new ShapePlacement(offset + Vector3.Transform(collider.center * transform.LossyScale, turn), turn, collider.Owner.Layer, collider.isTrigger, collider);
     }
 
     private static Rigidbody? FindRigidbody(Collider collider)

@@ -5,7 +5,7 @@ namespace Ridgeback.Engine.Routines;
 /// <summary>A running timed routine of a component: a handle to stop it or to wait for it.</summary>
 public sealed class Routine
 {
-    private readonly IEnumerator<Wait> body;
+    private IEnumerator<Wait> body;
     private Wait waiting;
     private long resumeFrame;
     private double resumeAt;
@@ -18,7 +18,20 @@ public sealed class Routine
 
     public Component Owner { get; }
 
+    /// <summary>Runs a reusable body again under this handle, from the start; the handle must have ended.</summary>
+    internal void Restart(IEnumerator<Wait> newBody)
+    {
+        body = newBody;
+        waiting = default;
+        resumeFrame = 0;
+        resumeAt = 0;
+        IsRunning = true;
+    }
+
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Listed by the scheduler; cleared when it sweeps out ended routines.</summary>
+    internal bool Scheduled { get; set; }
 
     /// <summary>Ends the routine where it stands; it never resumes.</summary>
     public void Finish()

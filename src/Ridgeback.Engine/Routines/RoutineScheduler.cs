@@ -6,6 +6,17 @@ namespace Ridgeback.Engine.Routines;
 internal sealed class RoutineScheduler
 {
     private readonly World world;
+    private static readonly Predicate<Routine> SweptOut = static routine =>
+    {
+        if (routine.IsRunning)
+        {
+            return false;
+        }
+
+        routine.Scheduled = false;
+        return true;
+    };
+
     private readonly List<Routine> running = new();
 
     public RoutineScheduler(World world)
@@ -18,8 +29,10 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the new routine's first part at once, as a caller expects, then keeps it.</summary>
     public void Start(Routine routine)
     {
-        if (routine.Advance(world))
+        // A reusable routine restarted before its last run was swept out is still listed: list it once.
+        if (routine.Advance(world) && !routine.Scheduled)
         {
+            routine.Scheduled = true;
             running.Add(routine);
         }
     }
@@ -49,6 +62,6 @@ internal sealed class RoutineScheduler
             }
         }
 
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(SweptOut);
     }
 }

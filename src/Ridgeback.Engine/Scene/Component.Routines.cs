@@ -8,10 +8,13 @@ public abstract partial class Component
 {
     private List<Routine>? routines;
 
-    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a timed routine; it runs at once up to its first wait. A <see cref="ReusableRoutine"/>
+    /// starts from its beginning under the handle of its last run, so starting it again allocates nothing.
+    /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> body)
     {
-        var routine = new Routine(this, body);
+        var routine = Handle(body);
         if (!Owner.ActiveInHierarchy || IsDestroyed)
         {
             // An inactive object runs no routines; the caller gets a routine that has already ended.
@@ -29,6 +32,31 @@ public abstract partial class Component
     {
         var hook = NamedHooks.Find(GetType(), methodName);
         return hook is { IsRoutine: true } ? StartRoutine(hook.CreateRoutine(this)) : null;
+    }
+
+    private Routine Handle(IEnumerator<Wait> body)
+    {
+        if (body is not ReusableRoutine reusable)
+        {
+            return new Routine(this, body);
+        }
+
+        if (reusable.IsRunning)
+        {
+            throw new InvalidOperationException($"{reusable.GetType().Name} is still running; a reusable routine runs once at a time.");
+        }
+
+        reusable.Reset();
+        if (reusable.Handle is { } last && last.Owner == this)
+        {
+            last.Restart(reusable);
+        }
+        else
+        {
+            reusable.Handle = new Routine(this, reusable);
+        }
+
+        return reusable.Handle!;
     }
 
     public void StopRoutine(Routine? routine)

@@ -62,6 +62,12 @@ public sealed partial class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The template whose pool this copy goes back to when destroyed; null for every other object.</summary>
+    internal Template? PoolTemplate { get; set; }
+
+    /// <summary>How many times this pooled copy has gone back to its pool; a delayed destroy from an earlier life is void.</summary>
+    internal int PoolLife { get; set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)

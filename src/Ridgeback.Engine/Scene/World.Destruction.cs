@@ -8,7 +8,7 @@ public sealed partial class World
 {
     private readonly List<SceneObject> objectsToDestroy = new();
     private readonly List<Component> componentsToDestroy = new();
-    private readonly PriorityQueue<object, double> delayedDestroys = new();
+    private readonly PriorityQueue<(object Target, int Life), double> delayedDestroys = new();
 
     /// <summary>Destroys <paramref name="target"/> and its children at the end of this frame, or once <paramref name="delaySeconds"/> of game time have passed.</summary>
     public void Destroy(SceneObject? target, float delaySeconds = 0f)
@@ -41,7 +41,8 @@ public sealed partial class World
             return false;
         }
 
-        delayedDestroys.Enqueue(target, Time.Now + delaySeconds);
+        var life = target is SceneObject obj ? obj.PoolLife : 0;
+        delayedDestroys.Enqueue((target, life), Time.Now + delaySeconds);
         return true;
     }
 
@@ -67,13 +68,17 @@ public sealed partial class World
         while (delayedDestroys.TryPeek(out var due, out var at) && at <= Time.Now)
         {
             delayedDestroys.Dequeue();
-            if (due is SceneObject obj)
+            if (due.Target is SceneObject obj)
             {
-                Destroy(obj);
+                // A pooled copy that has gone back to its pool since is not the object this was meant for.
+                if (obj.PoolLife == due.Life)
+                {
+                    Destroy(obj);
+                }
             }
             else
             {
-                Destroy((Component)due);
+                Destroy((Component)due.Target);
             }
         }
 
@@ -86,7 +91,11 @@ public sealed partial class World
         componentsToDestroy.Clear();
         for (var i = 0; i < objectsToDestroy.Count; i++)
         {
-            DestroyImmediately(objectsToDestroy[i]);
+            var obj = objectsToDestroy[i];
+            if (!ReturnToPool(obj))
+            {
+                DestroyImmediately(obj);
+            }
         }
 
         objectsToDestroy.Clear();

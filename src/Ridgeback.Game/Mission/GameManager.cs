@@ -131,6 +131,20 @@ public sealed class GameManager : Component
         Crosshairs.Hide(World);
     }
 
+    /// <summary>
+    /// Fails the mission from the level's scripting (a clock that runs out), as a death does; ignored
+    /// once the mission is already won or lost, so a late clock never reports a second failure.
+    /// </summary>
+    public void LevelFailed()
+    {
+        if (PlayerActivator.Instance is not { } rig || rig.FailPanelObject?.ActiveSelf == true || uiManager?.WinPanel?.ActiveSelf == true)
+        {
+            return;
+        }
+
+        rig.GameFailed();
+    }
+
     /// <summary>Marks a one-time step as done: string key <paramref name="s"/> = "saved".</summary>
     public void SavePrefString(string s)
     {

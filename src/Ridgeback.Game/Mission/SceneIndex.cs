@@ -18,6 +18,12 @@ public static class SceneIndex
     /// <summary>The helicopter assault: the landing zone, the two squads, the helicopter to shoot down.</summary>
     public const int Assault = 5;
 
+    /// <summary>The last mission: storm the compound's command building, then escape against the clock.</summary>
+    public const int Compound = 6;
+
+    /// <summary>The hillside village: soldiers on the roofs and terraces, a marksman in the bell tower.</summary>
+    public const int Village = 7;
+
     /// <summary>The training yard: the controls step by step, then a soldier who fires back.</summary>
-    public const int Tutorial = 6;
+    public const int Tutorial = 8;
 }

@@ -17,6 +17,7 @@ public sealed class LightFlickering : Component
     internal Light? MuzzleFlashLight;
 
     private Routine? flicker;
+    private FlickerLoop? loop;
     private long flickersStarted;
     private long lastStartFrame = -1;
 
@@ -33,25 +34,40 @@ public sealed class LightFlickering : Component
         {
             // The object was switched off since the last flicker: the old ones died with it.
             flickersStarted = 0;
-            flicker = StartRoutine(Flicker());
+            flicker = StartRoutine(loop ??= new FlickerLoop(this));
         }
 
         flickersStarted++;
         lastStartFrame = World.Time.FrameCount;
     }
 
-    private IEnumerator<Wait> Flicker()
+    private void Invert()
     {
-        while (true)
+        // Flickers begun this very frame wait for the next one.
+        var inversions = flickersStarted - (lastStartFrame == World.Time.FrameCount ? 1 : 0);
+        if (inversions % 2 == 1 && MuzzleFlashLight is not null)
         {
-            yield return Wait.Seconds(0f);
-
-            // Flickers begun this very frame wait for the next one.
-            var inversions = flickersStarted - (lastStartFrame == World.Time.FrameCount ? 1 : 0);
-            if (inversions % 2 == 1 && MuzzleFlashLight is not null)
-            {
-                MuzzleFlashLight.Enabled = !MuzzleFlashLight.Enabled;
-            }
+            MuzzleFlashLight.Enabled = !MuzzleFlashLight.Enabled;
         }
+    }
+
+    /// <summary>Every frame from the next one on, the light takes the flickers' combined inversion; reused each time the light comes on.</summary>
+    private sealed class FlickerLoop(LightFlickering light) : ReusableRoutine
+    {
+        private bool started;
+
+        public override bool MoveNext()
+        {
+            if (started)
+            {
+                light.Invert();
+            }
+
+            started = true;
+            Current = Wait.Seconds(0f);
+            return true;
+        }
+
+        public override void Reset() => started = false;
     }
 }

@@ -9,14 +9,32 @@ public sealed partial class Gun_Controller
     /// <summary>How long the flash, light and ejector stay on for one shot, and how long a zoomed shot shakes.</summary>
     private const float ShotEffectSeconds = 0.05f;
 
+    private readonly List<ShotEffects> shotEffects = [];
+
     /// <summary>Long enough for the launcher to take exactly one per-frame step at any ordinary frame rate.</summary>
     private const float LaunchSeconds = 0.01f;
 
-    /// <summary>Shows the flash, light and ejector for one shot, then puffs smoke and resolves the hit.</summary>
+    /// <summary>
+    /// Shows the flash, light and ejector for one shot, then puffs smoke and resolves the hit. Runs
+    /// on every shot, so the bodies are kept and reused: a new one only when all are still running.
+    /// </summary>
     private IEnumerator<Wait> AddSingleFireEffects()
     {
-        SetShotEffects(true);
-        yield return Wait.Seconds(ShotEffectSeconds);
+        foreach (var body in shotEffects)
+        {
+            if (!body.IsRunning)
+            {
+                return body;
+            }
+        }
+
+        var added = new ShotEffects(this);
+        shotEffects.Add(added);
+        return added;
+    }
+
+    private void EndShotEffects()
+    {
         SetShotEffects(false);
         Smoke?.Emit(1);
         HitATarget();
@@ -77,5 +95,27 @@ public sealed partial class Gun_Controller
         SetShotEffects(false);
         Grenade?.SetActive(false);
         Projectile?.SetActive(false);
+    }
+
+    /// <summary>One shot's effects: on now, off again <see cref="ShotEffectSeconds"/> later with the hit.</summary>
+    private sealed class ShotEffects(Gun_Controller gun) : ReusableRoutine
+    {
+        private bool shown;
+
+        public override bool MoveNext()
+        {
+            if (shown)
+            {
+                gun.EndShotEffects();
+                return false;
+            }
+
+            shown = true;
+            gun.SetShotEffects(true);
+            Current = Wait.Seconds(ShotEffectSeconds);
+            return true;
+        }
+
+        public override void Reset() => shown = false;
     }
 }

@@ -24,6 +24,7 @@ public abstract class MuzzleFlashFlicker : Component
 
     private readonly List<double> flickersDue = new();
     private Routine? flashing;
+    private FlashingLoop? loop;
 
     /// <summary>Smallest turn about the vertical axis, in whole degrees.</summary>
     protected abstract int MinTurnDegrees { get; }
@@ -62,28 +63,25 @@ public abstract class MuzzleFlashFlicker : Component
         {
             // Hiding the object ended the routine, and with it every flicker it carried.
             flickersDue.Clear();
-            flashing = StartRoutine(Flashing());
+            flashing = StartRoutine(loop ??= new FlashingLoop(this));
         }
 
         flickersDue.Add(World.Time.Now + NextWait());
     }
 
-    private IEnumerator<Wait> Flashing()
+    /// <summary>Toggles every flicker that fell due this frame.</summary>
+    private void ToggleDue()
     {
-        while (true)
+        var now = World.Time.Now;
+        for (var i = 0; i < flickersDue.Count; i++)
         {
-            yield return Wait.NextFrame;
-            var now = World.Time.Now;
-            for (var i = 0; i < flickersDue.Count; i++)
+            if (flickersDue[i] > now)
             {
-                if (flickersDue[i] > now)
-                {
-                    continue;
-                }
-
-                Toggle();
-                flickersDue[i] = now + NextWait();
+                continue;
             }
+
+            Toggle();
+            flickersDue[i] = now + NextWait();
         }
     }
 
@@ -96,4 +94,24 @@ public abstract class MuzzleFlashFlicker : Component
     }
 
     private float NextWait() => World.Random.Range(minWaitTime, maxWaitTime);
+
+    /// <summary>Every frame from the next one on, the due flickers toggle; one body, reused each time the flash is shown.</summary>
+    private sealed class FlashingLoop(MuzzleFlashFlicker flash) : ReusableRoutine
+    {
+        private bool started;
+
+        public override bool MoveNext()
+        {
+            if (started)
+            {
+                flash.ToggleDue();
+            }
+
+            started = true;
+            Current = Wait.NextFrame;
+            return true;
+        }
+
+        public override void Reset() => started = false;
+    }
 }

@@ -41,17 +41,18 @@ internal sealed class ShotResolver(Gun_Controller gun)
         LeaveImpact(hit);
     }
 
+    /// <summary>Impacts and holes come from their templates' pools: a firefight leaves hundreds, a few seconds each.</summary>
     private void LeaveImpact(in RaycastHit hit)
     {
         var impact = gun.MetalImpact is not null && hit.collider.Owner.CompareTag("Metal") ? gun.MetalImpact : gun.Impact;
         if (impact is not null)
         {
-            gun.Spawn(impact, hit.point, MathX.LookRotation(hit.normal), lifetime: 2f);
+            gun.World.SpawnPooled(impact, hit.point, MathX.LookRotation(hit.normal), lifetime: 2f);
         }
 
         if (gun.bulletHoles.Length > 0)
         {
-            gun.Spawn(gun.bulletHoles[0], hit.point, FromUpTo(hit.normal), hit.collider.Owner, lifetime: 4f);
+            gun.World.SpawnPooled(gun.bulletHoles[0], hit.point, FromUpTo(hit.normal), lifetime: 4f, hit.collider.Owner);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Navigation;
+using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Tests.Navigation;
 
@@ -35,5 +37,21 @@ public class NavMeshSurfaceQueryTests
         Assert.Equal(new Vector3(2, 1, 4), up);
         Assert.Equal(start, wallPoly);
         Assert.Equal(new Vector3(4, 0, 1.5f), intoWall);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_polygon_with_fewer_than_three_corners_is_refused_naming_it(int corners)
+    {
+        var world = new World();
+        var surface = world.CreateObject("Level").AddComponent<NavMeshSurface>();
+        var broken = corners < 0 ? null! : TestMeshes.GridPolygons(1, 1)[0][..corners];
+        surface.polygons = [.. TestMeshes.GridPolygons(2, 1), broken];
+
+        var error = Assert.Throws<ContentException>(() => surface.Rebuild());
+        Assert.Contains("field 'polygons[2]'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("three corners", error.Message, StringComparison.Ordinal);
     }
 }

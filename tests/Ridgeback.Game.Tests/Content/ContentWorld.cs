@@ -25,9 +25,9 @@ internal sealed class ContentWorld : IDisposable
     /// <summary>
     /// A world over the shipped content (or the copy at <paramref name="contentRoot"/>); with
     /// <paramref name="dataFolder"/>, a later run of the program on that player's data; <paramref name="clips"/>
-    /// shares sounds already made between worlds.
+    /// shares sounds already made between worlds; <paramref name="audio"/> replaces the silent backend that logs every voice.
     /// </summary>
-    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null, int seed = 12345)
+    public ContentWorld(string? dataFolder = null, TimeProvider? clock = null, string? contentRoot = null, ClipLibrary? clips = null, int seed = 12345, IAudioBackend? audio = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ridgeback-content-" + Guid.NewGuid().ToString("N"));
@@ -37,7 +37,7 @@ internal sealed class ContentWorld : IDisposable
         RenderingSetup.Install(world);
         AnimationContent.Register(world.Content);
         TimelineContent.Register(world.Content);
-        AudioSystem.Install(world, new SilentAudioBackend(), clips);
+        AudioSystem.Install(world, audio ?? new SilentAudioBackend(), clips);
         GameAssets.Install(world);
         UiSystem.Of(world);
         Store = SaveStore.OpenIn(folder);

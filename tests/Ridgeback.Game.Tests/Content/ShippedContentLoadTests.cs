@@ -45,6 +45,8 @@ public sealed class ShippedContentLoadTests
             (Ridgeback.Game.Mission.SceneIndex.Checkpoint, "mission_checkpoint"),
             (Ridgeback.Game.Mission.SceneIndex.Arena, "arena"),
             (Ridgeback.Game.Mission.SceneIndex.Assault, "mission_assault"),
+            (Ridgeback.Game.Mission.SceneIndex.Compound, "mission_compound"),
+            (Ridgeback.Game.Mission.SceneIndex.Village, "mission_village"),
         ];
         Assert.All(named, scene => Assert.Equal(scene.Index, scenes.IndexOf(scene.Name)));
         Assert.Equal(scenes.Names.Count, scenes.Names.Distinct().Count());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeback.Engine.Animation;
+using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
@@ -15,11 +16,12 @@ namespace Ridgeback.Game.Tests.Play;
 /// <summary>The shipped range with the shipped rig on its firing line, played through the keys and the mouse.</summary>
 internal sealed class RangePlay : IDisposable
 {
-    private readonly ContentWorld content = new();
+    private readonly ContentWorld content;
 
     /// <summary>Loads the range; <paramref name="beforeLoad"/> may write the save store first, as an earlier run would have.</summary>
-    public RangePlay(Action<ContentWorld>? beforeLoad = null)
+    public RangePlay(Action<ContentWorld>? beforeLoad = null, IAudioBackend? audio = null)
     {
+        content = new ContentWorld(audio: audio);
         beforeLoad?.Invoke(content);
         Host.LoadScene(1);
         Host.StepSeconds(1f);

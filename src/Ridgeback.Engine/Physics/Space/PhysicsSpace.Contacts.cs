@@ -10,6 +10,16 @@ internal sealed partial class PhysicsSpace
     private readonly List<Arbiter> arbiterOrder = [];
     private static readonly Comparison<PhysicsEvent> eventOrder = CompareEvents;
 
+    /// <summary>Contacts that may begin in one step before the lists that carry them have to grow: a pile of 500 boxes landing.</summary>
+    public const int ReservedContacts = 2048;
+
+    /// <summary>Sizes the lists that carry new contacts for <paramref name="contacts"/> in one step, so a busy step does not allocate.</summary>
+    public void ReserveContacts(int contacts)
+    {
+        newArbiters.EnsureCapacity(contacts);
+        arbiterOrder.EnsureCapacity(contacts);
+    }
+
     // Raised on the stepping thread; only remembered here and read once the step is over.
     private void OnBeginCollide(Arbiter arbiter) => newArbiters.Add(arbiter);
 

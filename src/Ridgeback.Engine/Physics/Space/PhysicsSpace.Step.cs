@@ -13,6 +13,7 @@ internal sealed partial class PhysicsSpace
     public void Step()
     {
         events.Clear();
+        ReleaseCooled();
         foreach (var body in bodies)
         {
             PrepareBody(body);

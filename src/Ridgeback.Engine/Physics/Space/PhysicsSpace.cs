@@ -29,6 +29,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = World.DefaultDynamicTreeFilter;
         beginCollide = OnBeginCollide;
+        ReserveContacts(ReservedContacts);
         InitQueries();
     }
 
@@ -69,13 +70,12 @@ internal sealed partial class PhysicsSpace : IDisposable
 
     public SpaceBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation, object? owner = null)
     {
-        var body = world.CreateRigidBody();
+        var record = TakeBody(motion);
+        var body = record.Body;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.MotionType = motion;
-        var record = new SpaceBody(nextBodyId++, body) { Owner = owner };
-        body.Tag = record;
-        body.BeginCollide += beginCollide;
+        record.Owner = owner;
         bodies.Add(record);
         return record;
     }
@@ -96,31 +96,46 @@ internal sealed partial class PhysicsSpace : IDisposable
             ForgetShape(record.Shapes[i]);
         }
 
-        record.Shapes.Clear();
-        foreach (var other in record.IgnoredBodies)
+        for (var i = 0; i < record.IgnoredBodies.Count; i++)
         {
-            other.IgnoredBodies.Remove(record);
+            record.IgnoredBodies[i].IgnoredBodies.Remove(record);
         }
 
         record.IgnoredBodies.Clear();
         record.IsLive = false;
-        record.Body.BeginCollide -= beginCollide;
         bodies.Remove(record);
-        world.Remove(record.Body);
+        if (KeepBody(record))
+        {
+            for (var i = 0; i < record.Shapes.Count; i++)
+            {
+                KeepShape(record.Shapes[i]);
+            }
+        }
+
+        record.Shapes.Clear();
     }
 
-    public SpaceShape AddBox(SpaceBody body, Vector3 size, in ShapePlacement placement) =>
-        Attach(body, ColliderKind.Box, [new BoxShape(Positive(size).ToJ())], size, placement);
+    public SpaceShape AddBox(SpaceBody body, Vector3 size, in ShapePlacement placement)
+    {
+        var recipe = Recipe(ColliderKind.Box, size, placement);
+        return Reattach(body, recipe, placement) ?? Attach(body, ColliderKind.Box, [new BoxShape(Positive(size).ToJ())], size, placement, recipe);
+    }
 
-    public SpaceShape AddSphere(SpaceBody body, float radius, in ShapePlacement placement) =>
-        Attach(body, ColliderKind.Sphere, [new SphereShape(MathF.Max(radius, MinimumExtent))], new Vector3(radius, 0f, 0f), placement);
+    public SpaceShape AddSphere(SpaceBody body, float radius, in ShapePlacement placement)
+    {
+        var size = new Vector3(radius, 0f, 0f);
+        var recipe = Recipe(ColliderKind.Sphere, size, placement);
+        return Reattach(body, recipe, placement) ?? Attach(body, ColliderKind.Sphere, [new SphereShape(MathF.Max(radius, MinimumExtent))], size, placement, recipe);
+    }
 
     /// <summary>A capsule standing along the local Y axis; <paramref name="height"/> includes both caps.</summary>
     public SpaceShape AddCapsule(SpaceBody body, float radius, float height, in ShapePlacement placement)
     {
         radius = MathF.Max(radius, MinimumExtent);
         var cylinder = MathF.Max(height - (2f * radius), 0f);
-        return Attach(body, ColliderKind.Capsule, [new CapsuleShape(radius, cylinder)], new Vector3(radius, MathF.Max(height, 2f * radius), 0f), placement);
+        var size = new Vector3(radius, MathF.Max(height, 2f * radius), 0f);
+        var recipe = Recipe(ColliderKind.Capsule, size, placement);
+        return Reattach(body, recipe, placement) ?? Attach(body, ColliderKind.Capsule, [new CapsuleShape(radius, cylinder)], size, placement, recipe);
     }
 
     /// <summary>Static triangles; rays see only their front faces (counter-clockwise seen from outside).</summary>
@@ -136,7 +151,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         var mesh = new TriangleMesh(local, indices, ignoreDegenerated: true);
         var parts = TriangleShape.CreateAllShapes(mesh).Cast<RigidBodyShape>().ToArray();
         var flat = placement with { Center = Vector3.Zero, Rotation = Quaternion.Identity };
-        return Attach(body, ColliderKind.Mesh, parts, Vector3.One, flat, wrap: false, placement);
+        return Attach(body, ColliderKind.Mesh, parts, Vector3.One, flat, Recipe(ColliderKind.Mesh, Vector3.One, flat), wrap: false, placement);
     }
 
     public void RemoveShape(SpaceShape shape)
@@ -150,7 +165,12 @@ internal sealed partial class PhysicsSpace : IDisposable
         shape.Body.Shapes.Remove(shape);
         if (shape.Body.IsLive)
         {
-            shape.Body.Body.RemoveShapes(shape.Parts, MassInertiaUpdateMode.Preserve);
+            foreach (var part in shape.Parts)
+            {
+                shape.Body.Body.RemoveShape(part, MassInertiaUpdateMode.Preserve);
+            }
+
+            KeepShape(shape);
         }
     }
 
@@ -187,7 +207,23 @@ internal sealed partial class PhysicsSpace : IDisposable
     private static Vector3 Positive(Vector3 size) =>
         Vector3.Max(Vector3.Abs(size), new Vector3(MinimumExtent));
 
-    private SpaceShape Attach(SpaceBody body, ColliderKind kind, RigidBodyShape[] parts, Vector3 size, in ShapePlacement placement, bool wrap = true, ShapePlacement? shown = null)
+    private static ShapeRecipe Recipe(ColliderKind kind, Vector3 size, in ShapePlacement placement) =>
+        new(kind, size, placement.Center, placement.Rotation, placement.IsTrigger);
+
+    /// <summary>Puts a kept shape of the same make on <paramref name="body"/>; null when none is kept.</summary>
+    private SpaceShape? Reattach(SpaceBody body, in ShapeRecipe recipe, in ShapePlacement placement)
+    {
+        if (TakeShape(recipe) is not { } shape)
+        {
+            return null;
+        }
+
+        shape.Revive(body, placement.Layer, placement.Owner);
+        AddToBody(body, shape);
+        return shape;
+    }
+
+    private SpaceShape Attach(SpaceBody body, ColliderKind kind, RigidBodyShape[] parts, Vector3 size, in ShapePlacement placement, in ShapeRecipe recipe, bool wrap = true, ShapePlacement? shown = null)
     {
         var offset = placement.Center != Vector3.Zero || placement.Rotation != Quaternion.Identity;
         if (wrap && offset)
@@ -204,21 +240,35 @@ internal sealed partial class PhysicsSpace : IDisposable
             LocalCenter = display.Center,
             LocalRotation = display.Rotation,
             Size = size,
+            Recipe = recipe,
         };
-        foreach (var part in parts)
+        AddToBody(body, shape);
+        return shape;
+    }
+
+    private void AddToBody(SpaceBody body, SpaceShape shape)
+    {
+        foreach (var part in shape.Parts)
         {
             shapesById[part.ShapeId] = shape;
         }
 
         body.Shapes.Add(shape);
         var dynamic = body.Body.MotionType == MotionType.Dynamic;
-        body.Body.AddShapes(parts, dynamic && !placement.IsTrigger ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        var mode = dynamic && !shape.IsTrigger ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve;
+        if (shape.Parts.Length == 1)
+        {
+            body.Body.AddShape(shape.Parts[0], mode);
+        }
+        else
+        {
+            body.Body.AddShapes(shape.Parts, mode);
+        }
+
         if (shape.IsTrigger)
         {
             triggers.Add(shape);
         }
-
-        return shape;
     }
 
     private void ForgetShape(SpaceShape shape)

@@ -53,6 +53,22 @@ internal sealed class SpaceBody
     /// <summary>Bodies this one never collides with (bones joined to it).</summary>
     public List<SpaceBody> IgnoredBodies { get; } = [];
 
+    /// <summary>Clears what the last user of a kept body left on it.</summary>
+    public void Revive()
+    {
+        Owner = null;
+        IsLive = true;
+        HasTarget = false;
+        TargetPosition = Vector3.Zero;
+        TargetRotation = Quaternion.Identity;
+        TargetSteps = 0;
+        PendingVelocity = Vector3.Zero;
+        PendingAngularVelocity = Vector3.Zero;
+        VelocityBeforeStep = Vector3.Zero;
+        Drag = 0f;
+        AngularDrag = 0f;
+    }
+
     public bool IsStatic => Body.MotionType == MotionType.Static;
 
     public bool Ignores(SpaceBody other) => IgnoredBodies.Contains(other);

@@ -20,7 +20,7 @@ internal sealed class SpaceShape
     /// <summary>Creation order; sorts query results and events so they come out the same every run.</summary>
     public int Id { get; }
 
-    public SpaceBody Body { get; }
+    public SpaceBody Body { get; private set; }
 
     public ColliderKind Kind { get; }
 
@@ -31,7 +31,10 @@ internal sealed class SpaceShape
     public int Layer { get; set; }
 
     /// <summary>The collider component this shape stands for.</summary>
-    public object? Owner { get; init; }
+    public object? Owner { get; set; }
+
+    /// <summary>What the shape is made of, so a kept one is handed out only for an identical shape.</summary>
+    public ShapeRecipe Recipe { get; init; }
 
     /// <summary>Offset and turn of the shape in its body's frame.</summary>
     public Vector3 LocalCenter { get; init; }
@@ -49,6 +52,17 @@ internal sealed class SpaceShape
 
     /// <summary>Scratch list of this step's overlaps; swapped with <see cref="Inside"/> after comparison.</summary>
     public List<SpaceShape> Scratch { get; set; } = [];
+
+    /// <summary>Brings a kept shape back for another collider of the same make.</summary>
+    public void Revive(SpaceBody body, int layer, object? owner)
+    {
+        Body = body;
+        Layer = layer;
+        Owner = owner;
+        IsLive = true;
+        Inside.Clear();
+        Scratch.Clear();
+    }
 
     /// <summary>World pose of the shape itself (body pose combined with the local offset).</summary>
     public Matrix4x4 WorldMatrix()

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ridgeback.Engine.Audio;
+using Ridgeback.Engine.Input;
+using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Tests.Play;
+
+namespace Ridgeback.Game.Tests.Performance;
+
+/// <summary>Allocations counted on every thread, so this runs alone, after the tests that run side by side.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCollection
+{
+    public const string Name = "Allocation counts";
+}
+
+/// <summary>
+/// The shipped range with the shipped rig, the trigger of the machine gun held for ten seconds: cases,
+/// impacts, holes, blood, flashes and reloads all come from pools once warm, so the frames cost the
+/// garbage collector next to nothing.
+/// </summary>
+[Collection(AllocationCollection.Name)]
+public sealed class SteadyPlayAllocationTests
+{
+    /// <summary>
+    /// What is left on the thread that runs the frames: the HUD's ammunition text (one short string
+    /// each time the count changes) and the physics library's own bookkeeping for cases landing.
+    /// </summary>
+    private const double FrameThreadBytesLeft = 40;
+
+    /// <summary>
+    /// Every thread of the test process: physics workers, and also whatever earlier tests left
+    /// running, which is why this bound is looser than the frame thread's.
+    /// </summary>
+    private const double AllThreadsBytesLeft = 256;
+
+    [Fact]
+    public void Ten_seconds_of_automatic_fire_down_the_range_allocate_next_to_nothing_per_frame()
+    {
+        using var range = new RangePlay(audio: new MuteAudioBackend());
+        var gun = range.Select(Key.Alpha1, "gun_machine");
+        var target = range.World.Find("Target10m")!;
+        target.GetComponent<BaseEnemy>()!.Health = 1e6f;
+        var chest = target.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        var floor = target.Transform.Position + new Vector3(1.5f, 0f, 3f);
+
+        // Warm: every pool holds its copies and the runtime has compiled the paths it runs.
+        FireAt(range, gun, chest, floor, seconds: 6f);
+        var healthBefore = target.GetComponent<BaseEnemy>()!.Health;
+        var shellsBefore = range.World.IdlePooledCopies;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var beforeHere = GC.GetAllocatedBytesForCurrentThread();
+        var frames = FireAt(range, gun, chest, floor, seconds: 10f);
+        var here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.True(target.GetComponent<BaseEnemy>()!.Health < healthBefore - 500f, "the soldier was hit all along");
+        Assert.InRange((double)here / frames, 0, FrameThreadBytesLeft);
+        Assert.InRange((double)bytes / frames, 0, AllThreadsBytesLeft);
+        Assert.True(shellsBefore > 0);
+    }
+
+    /// <summary>Holds the trigger, looking at the soldier's chest and the floor beside him by turns, with the reserve kept full.</summary>
+    private static int FireAt(RangePlay range, Ridgeback.Game.Weapons.Gun_Controller gun, Vector3 chest, Vector3 floor, float seconds)
+    {
+        var frames = (int)(seconds * 60f);
+        range.Host.HoldMouse(0);
+        for (var i = 0; i < frames; i++)
+        {
+            if (i % 60 == 0)
+            {
+                gun.AmmoReserve = 10_000;
+                Aim(range, (i / 60) % 2 == 0 ? chest : floor);
+            }
+
+            range.Host.Step();
+        }
+
+        return frames;
+    }
+
+    private static void Aim(RangePlay range, Vector3 point)
+    {
+        var eye = range.Camera.Transform.Position;
+        var to = point - eye;
+        var flat = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+        range.Player.Transform.Rotation = Ridgeback.Engine.Mathematics.MathX.Euler(0f, MathF.Atan2(-to.X, -to.Z) * Ridgeback.Engine.Mathematics.MathX.Rad2Deg, 0f);
+        range.Player.rotationX = MathF.Atan2(-to.Y, flat) * Ridgeback.Engine.Mathematics.MathX.Rad2Deg;
+    }
+}
