@@ -37,6 +37,7 @@ public sealed class SceneNavigationTests
 
         world.Scenes.LoadScene(scenes.IndexOf(name));
         content.Host.StepSeconds(0.2f);
+        Assert.Empty(world.ReportedErrors);
 
         if (world.GetService<NavigationWorld>()?.Mesh is not { } mesh)
         {
