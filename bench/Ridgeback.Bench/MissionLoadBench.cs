@@ -13,9 +13,9 @@ using Ridgeback.Game.Progression.Menu;
 namespace Ridgeback.Bench;
 
 /// <summary>
-/// Loading the first mission behind the loading screen, as from the title: the time from the request
-/// to the mission taking over (at 60 frames per second), the time the background load itself takes,
-/// and the longest frame on the way. Frames are simulation only; drawing is not part of the figure.
+/// Loading the range and the first mission behind the loading screen, as from the main menu: the time
+/// from the request to the destination taking over (at 60 frames per second), the time the background
+/// load itself takes, and the longest frame on the way. Frames are simulation only; drawing is not part of the figure.
 /// </summary>
 public sealed class MissionLoadBench : IBenchmark
 {
@@ -26,44 +26,33 @@ public sealed class MissionLoadBench : IBenchmark
 
     public void Run()
     {
-        TypeRegistry.Register(typeof(GameManager).Assembly);
-        var folder = Directory.CreateTempSubdirectory("ridgeback-bench-").FullName;
-        try
+        foreach (var (name, scene) in new[] { ("range", SceneIndex.Range), ("checkpoint", SceneIndex.Checkpoint) })
         {
-            var results = Enumerable.Range(0, Runs).Select(_ => LoadOnce(folder)).ToList();
+            var results = Enumerable.Range(0, Runs).Select(_ => LoadOnce(scene)).ToList();
 
             // The first run also pays for compiling the code paths; the figures are of the warm runs.
             var warm = results.Skip(1).ToList();
-            Console.WriteLine($"request to activation: {Median(warm.Select(r => r.ToActivation)) * 1000:F0} ms median at 60 fps "
-                + $"(of which the screen's fixed delay 200 ms and the bar's rise at least 333 ms)");
-            Console.WriteLine($"background load to ready: {Median(warm.Select(r => r.LoadWork)) * 1000:F0} ms median");
-            Console.WriteLine($"longest frame during the load: {warm.Max(r => r.LongestFrame):F1} ms (first, cold run: {results[0].LongestFrame:F1} ms)");
-            Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            Console.WriteLine($"{name}: request to activation {Median(warm.Select(r => r.ToActivation)) * 1000:F0} ms median at 60 fps "
+                + "(of which the screen's fixed delay 200 ms and the bar's rise at least 333 ms)");
+            Console.WriteLine($"{name}: background load to ready {Median(warm.Select(r => r.LoadWork)) * 1000:F0} ms median; "
+                + $"longest frame during the load {warm.Max(r => r.LongestFrame):F1} ms (first, cold run: {results[0].LongestFrame:F1} ms)");
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {Measure.Load()}");
     }
 
-    private static (double ToActivation, double LoadWork, double LongestFrame) LoadOnce(string folder)
+    private static (double ToActivation, double LoadWork, double LongestFrame) LoadOnce(int scene)
     {
         ForgetSingletons();
-        var host = new HeadlessHost(FindContent());
-        var world = host.World;
-        RenderingSetup.Install(world);
-        AnimationContent.Register(world.Content);
-        AudioSystem.Install(world, new SilentAudioBackend());
-        UiSystem.Of(world);
-        using var store = SaveStore.OpenIn(folder);
-        world.AddService(store);
-        world.AddService<IPlatformServices>(new PlatformServices());
+        using var shipped = new ShippedWorld();
+        var host = shipped.Host;
+        var world = shipped.World;
         host.LoadScene(SceneIndex.MainMenu);
         host.Step(3, Frame);
 
         var activated = false;
         world.Scenes.SceneActivated += _ => activated = true;
-        world.ComponentsOf<MenuRig>().Single().LoadDestination(SceneIndex.Checkpoint);
+        world.ComponentsOf<MenuRig>().Single().LoadDestination(scene);
         var screen = PlayerActivator.Instance!.LoadingScreen!;
         var frames = 0;
         var longest = 0.0;
@@ -82,7 +71,7 @@ public sealed class MissionLoadBench : IBenchmark
             }
         }
 
-        // The mission's first frame (spawning the player) belongs to the load as the player sees it.
+        // The first frame of the destination (spawning the player) belongs to the load as the player sees it.
         var first = Stopwatch.GetTimestamp();
         host.Step(1, Frame);
         longest = Math.Max(longest, Stopwatch.GetElapsedTime(first).TotalMilliseconds);
@@ -95,9 +84,6 @@ public sealed class MissionLoadBench : IBenchmark
         return sorted[sorted.Count / 2];
     }
 
-    private static string LoadAverage() =>
-        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
-
     private static void ForgetSingletons()
     {
         PlayerActivator.Instance = null;
@@ -108,19 +94,5 @@ public sealed class MissionLoadBench : IBenchmark
         Ridgeback.Game.Progression.CurrencyHandler.instance = null;
         Ridgeback.Game.Weapons.GunsData.instance = null;
         Ridgeback.Game.Weapons.EffectsManager.instance = null;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "scenes", "mission_checkpoint.json")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder with the mission above " + AppContext.BaseDirectory);
     }
 }

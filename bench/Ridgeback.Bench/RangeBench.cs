@@ -27,22 +27,8 @@ public sealed class RangeBench : IBenchmark
 
     public void Run()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ridgeback-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var store = SaveStore.OpenIn(folder);
-            Measure(store);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static void Measure(SaveStore store)
-    {
-        var host = BuildRange(store, out var gun, out var soldiers);
+        using var shipped = new ShippedWorld();
+        var host = BuildRange(shipped, out var gun, out var soldiers);
         var shots = 0;
         foreach (var soldier in soldiers)
         {
@@ -66,15 +52,10 @@ public sealed class RangeBench : IBenchmark
         Console.WriteLine($"{shots} soldier bullets fired; the player's reserve went from {fired} to {gun.AmmoReserve}");
     }
 
-    private static HeadlessHost BuildRange(SaveStore store, out Gun_Controller gun, out SceneObject[] soldiers)
+    private static HeadlessHost BuildRange(ShippedWorld shipped, out Gun_Controller gun, out SceneObject[] soldiers)
     {
-        TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
-        var world = new World(content: new ContentLibrary(FindContent()));
-        EngineServices.Install(world, new MuteAudioBackend(), new PlatformServices(reachability: () => InternetReachability.NotReachable), store);
-        GameAssets.Install(world);
-        var host = new HeadlessHost(world);
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
+        var host = shipped.Host;
+        var world = shipped.World;
         host.LoadScene(SceneIndex.Range);
         host.StepSeconds(1f);
 
@@ -98,19 +79,5 @@ public sealed class RangeBench : IBenchmark
         host.HoldMouse(0);
         host.StepSeconds(2f);
         return host;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "templates")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

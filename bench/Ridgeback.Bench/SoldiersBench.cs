@@ -27,7 +27,8 @@ public sealed class SoldiersBench : IBenchmark
 
     public void Run()
     {
-        var host = BuildArena(out var soldiers, out var spots);
+        using var shipped = new ShippedWorld();
+        var host = BuildArena(shipped, out var soldiers, out var spots);
         var trainings = soldiers.Select(s => s.GetComponent<EnemyTraining>()!).ToArray();
         var rest = new float[Soldiers];
         var away = new bool[Soldiers];
@@ -66,24 +67,18 @@ public sealed class SoldiersBench : IBenchmark
 
         shots = 0;
         var (ms, bytes) = Measure.Median(Frame, warmup: 300, samples: 900);
+        var load = Measure.Load();
         var walking = trainings.Count(t => t.Agent.velocity.Length() > 0.3f);
         var reloading = trainings.Count(t => t.reloading);
-        Console.WriteLine($"frame, {Soldiers} soldiers in the arena: {ms:F3} ms median, {bytes:F0} B/frame");
+        Console.WriteLine($"frame, {Soldiers} soldiers in the arena: {ms:F3} ms median, {bytes:F0} B/frame ({load})");
         Console.WriteLine($"{shots} bullets fired over {300 + 900} frames; at the end {walking} walking, {reloading} reloading");
     }
 
     /// <summary>The arena with the soldiers in a grid across the yard, and for each a spot where it stands and one two metres aside.</summary>
-    private static HeadlessHost BuildArena(out SceneObject[] soldiers, out Transform[] spots)
+    private static HeadlessHost BuildArena(ShippedWorld shipped, out SceneObject[] soldiers, out Transform[] spots)
     {
-        var content = new ContentLibrary(FindContent());
-        var host = new HeadlessHost(new World(content: content));
-        var world = host.World;
-        RenderingSetup.Install(world);
-        AnimationContent.Register(world.Content);
-        AudioSystem.Install(world, new SilentAudioBackend());
-        UiSystem.Of(world);
-        PlayerActivator.Instance = null;
-        UIManager.Instance = null;
+        var host = shipped.Host;
+        var world = shipped.World;
         host.LoadScene(SceneIndex.Arena);
         world.Find("Waves")!.SetActive(false);
         host.Step(2);
@@ -106,19 +101,5 @@ public sealed class SoldiersBench : IBenchmark
         }
 
         return host;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "templates")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

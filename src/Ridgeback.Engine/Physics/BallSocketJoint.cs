@@ -39,6 +39,11 @@ public sealed class BallSocketJoint : Component
 
     public bool IsConnected => socket is { IsValid: true };
 
+    /// <summary>True when either end is an awake dynamic body, so the solver has work to do on this joint.</summary>
+    internal bool HoldsMovingBody => socket is { IsValid: true } s && (Moves(s.Body1) || Moves(s.Body2));
+
+    private static bool Moves(Jitter2.Dynamics.RigidBody body) => body.MotionType == Jitter2.Dynamics.MotionType.Dynamic && body.IsActive;
+
     protected override void OnEnabled() => PhysicsWorld.Of(World).AddJoint(this);
 
     protected override void OnDisabled() => World.GetService<PhysicsWorld>()?.RemoveJoint(this);

@@ -27,10 +27,16 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Joints between bones that ride an animation (kinematic) have nothing to solve; only a
+        // released ragdoll needs the extra substeps, which would otherwise triple every step's cost.
+        var jointsMove = false;
         foreach (var joint in joints)
         {
             joint.Build(Space);
+            jointsMove |= joint.HoldsMovingBody;
         }
+
+        Space.Substeps = jointsMove ? JointSubsteps : 1;
     }
 
     private static void FollowScene(Rigidbody rigidbody, int steps)

@@ -11,7 +11,7 @@ namespace Ridgeback.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
-    /// <summary>Solver substeps while any joint exists: chains of ragdoll bones sag with fewer.</summary>
+    /// <summary>Solver substeps while a joint holds a body that physics moves: chains of ragdoll bones sag with fewer.</summary>
     public const int JointSubsteps = 3;
 
     private readonly World world;
@@ -177,8 +177,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         {
             joints.Add(joint);
         }
-
-        Space.Substeps = JointSubsteps;
     }
 
     internal void RemoveJoint(BallSocketJoint joint)

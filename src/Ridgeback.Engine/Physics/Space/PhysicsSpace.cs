@@ -45,7 +45,14 @@ internal sealed partial class PhysicsSpace : IDisposable
     public int Substeps
     {
         get => world.SubstepCount;
-        set => world.SubstepCount = Math.Max(1, value);
+        set
+        {
+            var count = Math.Max(1, value);
+            if (world.SubstepCount != count)
+            {
+                world.SubstepCount = count;
+            }
+        }
     }
 
     public Vector3 Gravity
