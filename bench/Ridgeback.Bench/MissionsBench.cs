@@ -20,14 +20,16 @@ namespace Ridgeback.Bench;
 
 /// <summary>
 /// Every mission of the scene list at its busiest, headless at a fixed step: the intro skipped, every
-/// soldier the scene holds woken at once (the reinforcements a chain would bring in later too), and the
-/// player standing at the spawn, turning and firing the whole time without dying. Reports the median and
+/// soldier the scene holds woken at once (the reinforcements a chain would bring in later too), 45 s of
+/// fighting let run (so what arrives later, like a helicopter's squads, is there), and the player standing at
+/// the spawn, turning and firing the whole time without dying. Reports the median and
 /// the 99th-percentile frame and the bytes allocated per frame once warm. Drawing is not part of the figure.
 /// </summary>
 public sealed class MissionsBench : IBenchmark
 {
     private const float Frame = 1f / 60f;
-    private const int WarmFrames = 600;
+    // Long enough for a helicopter to fly in and drop its squads before the measured stretch.
+    private const int WarmFrames = 45 * 60;
     private const int MeasuredFrames = 1800;
     private const int Seed = 77;
 

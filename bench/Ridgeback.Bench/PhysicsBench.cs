@@ -136,7 +136,9 @@ public sealed class PhysicsBench : IBenchmark
         }
 
         var (ms, bytes) = Measure.Median(CastBatch, warmup: 5, samples: 50);
-        Console.WriteLine($"rays: {batch / ms * 1000:F0} per second, {bytes / batch:F2} B/ray, {hits / 55.0 / batch:P0} hit");
+        hits = 0;
+        CastBatch();
+        Console.WriteLine($"rays: {batch / ms * 1000:F0} per second, {bytes / batch:F2} B/ray, {(double)hits / batch:P0} hit ({Measure.Load()})");
 
         var found = new List<SpaceShape>();
         var (overlapMs, overlapBytes) = Measure.Median(() => space.OverlapSphere(new Vector3(0, 1, 0), 5f, Layers.AllLayers, true, found), warmup: 20, samples: 200);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Ridgeback.Desktop.Rendering;
 using Ridgeback.Engine.Rendering;
@@ -6,11 +5,14 @@ using Ridgeback.Engine.Rendering;
 namespace Ridgeback.RenderBench;
 
 /// <summary>
-/// The engine's mesh draws of one frame replayed by the plainest raylib loop: no world, no
-/// culling, no sorting, no lights chosen, the shader's scene values set once.
+/// The engine's mesh copies of one frame replayed by the plainest raylib loop: one DrawMesh per copy
+/// with the lit shader's per-draw form, no world, no culling, no sorting, no lights chosen, the
+/// shader's scene values set once.
 /// </summary>
-internal sealed unsafe class BareReplay(List<RecordedDraw> draws, LitShader shader, RenderView view)
+internal sealed unsafe class BareReplay(List<RecordedDraw> draws, RenderView view) : IDisposable
 {
+    private readonly LitShader shader = LitShader.Load(perDraw: true);
+
     public void Prepare(RenderSettings settings) => shader.SetScene(view.Position, settings, []);
 
     public void DrawFrame()
@@ -20,12 +22,16 @@ internal sealed unsafe class BareReplay(List<RecordedDraw> draws, LitShader shad
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         foreach (var draw in draws)
         {
-            draw.Material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
+            var material = draw.Material;
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
             shader.SetTextureTransform(draw.ScaleOffset);
-            Raylib.DrawMesh(draw.Mesh, draw.Material, draw.Transform);
+            Raylib.DrawMesh(draw.Mesh, material, draw.Transform);
         }
 
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
+
+    public void Dispose() => shader.Dispose();
 }

@@ -1,6 +1,6 @@
 namespace Ridgeback.RenderBench;
 
-/// <summary>Frame durations in milliseconds, summarised the way frame pacing is judged: rate and slow tails.</summary>
+/// <summary>Frame durations in milliseconds, summarised the way frame pacing is judged: the typical frame and the slow tail.</summary>
 internal sealed class FrameTimes
 {
     private readonly List<double> milliseconds = [];
@@ -9,7 +9,7 @@ internal sealed class FrameTimes
 
     public double Mean => milliseconds.Count == 0 ? 0 : milliseconds.Average();
 
-    public double FramesPerSecond => Mean > 0 ? 1000.0 / Mean : 0;
+    public double Median => Percentile(0.50);
 
     public void Add(double ms) => milliseconds.Add(ms);
 
@@ -27,5 +27,5 @@ internal sealed class FrameTimes
     }
 
     public string Summary() =>
-        $"{FramesPerSecond,6:F1} fps   p50 {Percentile(0.50),6:F2} ms   p95 {Percentile(0.95),6:F2} ms   p99 {Percentile(0.99),6:F2} ms   ({Count} frames)";
+        $"{(Median > 0 ? 1000.0 / Median : 0),6:F1} fps   median {Median,6:F2} ms   p99 {Percentile(0.99),6:F2} ms   ({Count} frames)";
 }

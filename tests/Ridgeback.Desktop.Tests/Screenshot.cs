@@ -95,5 +95,22 @@ internal sealed unsafe class Screenshot
         return total / ((x1 - x0) * (y1 - y0) * 3.0);
     }
 
+    /// <summary>How many pixels differ from another picture's by more than <paramref name="tolerance"/> in some channel.</summary>
+    public int CountDiffering(Screenshot other, int tolerance)
+    {
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var a = pixels[i];
+            var b = other.pixels[i];
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     private static double Brightness(Color c) => (0.2126 * c.R) + (0.7152 * c.G) + (0.0722 * c.B);
 }

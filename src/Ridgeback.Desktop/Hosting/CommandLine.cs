@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeback.Engine.Hosting;
 
 namespace Ridgeback.Desktop.Hosting;
 
@@ -9,13 +10,22 @@ namespace Ridgeback.Desktop.Hosting;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--screenshot PATH.png --frames N] [--frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N] [--config-url URL] [--help]";
+        "usage: Ridgeback [--scene N] [--data DIR] [--input FILE] [--record FILE] [--screenshot PATH.png --frames N] [--frames N] [--fixed-step SECONDS] [--fullscreen] [--seed N] [--config-url URL] [--help]";
 
     public int Scene { get; init; }
 
     public string? DataFolder { get; init; }
 
     public string? InputFile { get; init; }
+
+    /// <summary>Where the run's input is written as an input script (with the seed, step and scene), for playing it back.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>True when --scene was given; otherwise a played-back recording chooses the scene.</summary>
+    public bool SceneGiven { get; init; }
+
+    /// <summary>True when --seed was given; otherwise a played-back recording chooses the seed.</summary>
+    public bool SeedGiven { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -46,14 +56,15 @@ public sealed record CommandLine
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value");
             options = name switch
             {
-                "--scene" => options with { Scene = Whole(name, Value(), min: 0) },
+                "--scene" => options with { Scene = Whole(name, Value(), min: 0), SceneGiven = true },
                 "--data" => options with { DataFolder = Folder(name, Value()) },
                 "--input" => options with { InputFile = Value() },
+                "--record" => options with { RecordFile = Recording(Value()) },
                 "--screenshot" => options with { Screenshot = Picture(Value()) },
                 "--frames" => options with { Frames = Whole(name, Value(), min: 1) },
                 "--fixed-step" => options with { FixedStep = Seconds(name, Value()) },
                 "--fullscreen" => options with { FullScreen = true },
-                "--seed" => options with { Seed = Whole(name, Value(), min: int.MinValue) },
+                "--seed" => options with { Seed = Whole(name, Value(), min: int.MinValue), SeedGiven = true },
                 "--config-url" => options with { ConfigUrl = WebAddress(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ when name.StartsWith("--data=", StringComparison.Ordinal) => options with { DataFolder = Folder("--data", name["--data=".Length..]) },
@@ -72,8 +83,32 @@ public sealed record CommandLine
             CheckWritable(Path.GetDirectoryName(shot)!);
         }
 
+        // A recording is only worth having if it can be played back frame for frame.
+        if (options.RecordFile is not null && options.FixedStep is null)
+        {
+            options = options with { FixedStep = DefaultRecordStep };
+        }
+
         return options;
     }
+
+    /// <summary>The frame time of a recording made without --fixed-step.</summary>
+    public const float DefaultRecordStep = 1f / 60f;
+
+    /// <summary>The options a played-back recording asks for, where the command line does not say otherwise.</summary>
+    public CommandLine FollowScript(InputScript script)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        return this with
+        {
+            Seed = !SeedGiven && script.Seed is { } seed ? seed : Seed,
+            FixedStep = FixedStep ?? script.FixedStep,
+            Scene = !SceneGiven && script.StartScene is { } scene ? scene : Scene,
+        };
+    }
+
+    private static string Recording(string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"--record needs a file name, not '{text}'") : Path.GetFullPath(text);
 
     private static string Folder(string name, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{name} needs a folder name, not '{text}'") : text;

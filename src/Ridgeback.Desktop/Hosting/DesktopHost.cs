@@ -35,8 +35,9 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInputReader inputReader = new();
     private readonly InputFrame frame = new();
     private readonly ScriptedInput? script;
+    private InputRecorder? recorder;
     private readonly StoreNotice notice;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
 
     private DesktopHost(CommandLine options, GameWindow window, SaveStore store, ScriptedInput? script)
     {
@@ -86,6 +87,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             script = options.InputFile is null ? null : new ScriptedInput(InputScript.Load(options.InputFile));
+            if (script is not null)
+            {
+                options = options.FollowScript(script.Script);
+            }
+
             CheckSceneIndex(options.Scene);
         }
         catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException or ContentException)
@@ -112,7 +118,13 @@ public sealed class DesktopHost : IDisposable
         using var host = Create(options, window, store, script);
         try
         {
+            host.StartRecording();
             host.World.Scenes.LoadScene(options.Scene);
+        }
+        catch (IOException error)
+        {
+            Console.Error.WriteLine($"ridgeback: --record cannot write {options.RecordFile}: {error.Message}");
+            return 2;
         }
         catch (ContentException error)
         {
@@ -144,6 +156,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         reachability.Dispose();
         remoteConfig.Dispose();
         uiRenderer.Dispose();
@@ -198,13 +211,18 @@ public sealed class DesktopHost : IDisposable
 
     private World CreateWorld()
     {
-        TypeRegistry.Register(typeof(Ridgeback.Game.GameInfo).Assembly);
-        var world = new World(options.Seed, new ContentLibrary(ContentRoot));
-        EngineServices.Install(world, audio, platform, store);
-        GameAssets.Install(world);
+        var world = GameWorld.Create(ContentRoot, options.Seed, store, platform, audio);
         RemoteConfigClient.Install(world, remoteConfig);
         world.Scenes.SceneActivated += _ => worldRenderer.InvalidateStatic();
         return world;
+    }
+
+    private void StartRecording()
+    {
+        if (options.RecordFile is { } path)
+        {
+            recorder = InputRecorder.ToFile(path, options.Seed, options.FixedStep ?? CommandLine.DefaultRecordStep, options.Scene);
+        }
     }
 
     private int Loop()
@@ -215,6 +233,7 @@ public sealed class DesktopHost : IDisposable
         {
             var seconds = clock.Next(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
             ReadInput(seconds);
+            recorder?.Record(frame, World.Time.RealNow);
             World.Input.BeginFrame(frame, seconds);
             if (World.Input.GetKeyDown(Key.F3))
             {
@@ -230,6 +249,8 @@ public sealed class DesktopHost : IDisposable
             {
                 break;
             }
+
+            pacer.Wait();
         }
 
         return 0;
@@ -288,15 +309,6 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private void ApplyFrameRate()
-    {
-        var target = World.Time.TargetFrameRate;
-        if (target == appliedFrameRate)
-        {
-            return;
-        }
-
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
-    }
+    /// <summary>The game's own pacer keeps the cap; raylib's wait would spin through the end of every frame.</summary>
+    private void ApplyFrameRate() => pacer.SetTarget(World.Time.TargetFrameRate);
 }

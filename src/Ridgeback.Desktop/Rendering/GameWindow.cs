@@ -27,9 +27,14 @@ public sealed class GameWindow : IDisposable
     /// Opens the window, or returns null when no display can be reached; every GL call after a
     /// failed open would crash, so callers must stop there.
     /// </summary>
-    public static GameWindow? TryOpen(string title, int width = 1280, int height = 720, bool hidden = false)
+    /// <param name="vsync">Wait for the display's refresh where it offers one (a display without it ignores this); off for measuring.</param>
+    public static GameWindow? TryOpen(string title, int width = 1280, int height = 720, bool hidden = false, bool vsync = true)
     {
         var flags = ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         if (hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -64,9 +69,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window or prints the one-line reason to stderr and exits with code 1.</summary>
-    public static GameWindow OpenOrExit(string title, int width = 1280, int height = 720, bool hidden = false)
+    public static GameWindow OpenOrExit(string title, int width = 1280, int height = 720, bool hidden = false, bool vsync = true)
     {
-        var window = TryOpen(title, width, height, hidden);
+        var window = TryOpen(title, width, height, hidden, vsync);
         if (window is null)
         {
             Console.Error.WriteLine(NoDisplayMessage);

@@ -5,15 +5,21 @@ using Ridgeback.Engine.Rendering;
 
 namespace Ridgeback.Desktop.Rendering;
 
-/// <summary>The level shader: sky and ground ambient, a shadowed sun, up to eight point lights and distance fog.</summary>
+/// <summary>
+/// The level shader: sky and ground ambient, a shadowed sun, up to eight point lights and distance
+/// fog. The game draws with its instanced form (model, tint and texture transform per copy); the
+/// per-draw form takes them as uniforms, for raylib's own mesh drawing.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
     private const int ShadowTextureSlot = 10;
+    private const int MovingShadowTextureSlot = 11;
 
     private readonly int viewPosition, ambientSky, ambientGround, sunDirection, sunColor, fogColor, fogRange;
     private readonly int pointLightCount, pointLightPositionRange, pointLightColor;
     private readonly int shadowsEnabled, shadowMap, lightViewProjection, mainTexST;
+    private readonly int movingShadowsEnabled, movingShadowMap, movingLightViewProjection;
     private readonly Vector4[] positionRange = new Vector4[MaxPointLights];
     private readonly Vector3[] colors = new Vector3[MaxPointLights];
     private Vector4 currentST = new(float.NaN);
@@ -38,16 +44,28 @@ internal sealed unsafe class LitShader : IDisposable
         shadowMap = Location("shadowMap");
         lightViewProjection = Location("lightViewProjection");
         mainTexST = Location("mainTexST");
+        movingShadowsEnabled = Location("movingShadowsEnabled");
+        movingShadowMap = Location("movingShadowMap");
+        movingLightViewProjection = Location("movingLightViewProjection");
     }
 
     public Shader Shader { get; }
 
-    public static LitShader Load() => new(LoadShader("lit"));
+    public static LitShader Load(bool perDraw = false) => new(LoadShader("lit", perDraw ? "PER_DRAW" : null));
 
     /// <summary>Loads one of the shader pairs shipped inside this assembly and fails loudly if the driver rejects it.</summary>
-    public static Shader LoadShader(string name)
+    /// <param name="define">A preprocessor name defined in the vertex shader, choosing one of its forms.</param>
+    public static Shader LoadShader(string name, string? define = null)
     {
-        var shader = Raylib.LoadShaderFromMemory(ReadSource(name + ".vs"), ReadSource(name + ".fs"));
+        var vertex = ReadSource(name + ".vs");
+        if (define is not null)
+        {
+            // After the version line, which must come first.
+            var lineEnd = vertex.IndexOf('\n', StringComparison.Ordinal) + 1;
+            vertex = vertex[..lineEnd] + $"#define {define}\n" + vertex[lineEnd..];
+        }
+
+        var shader = Raylib.LoadShaderFromMemory(vertex, ReadSource(name + ".fs"));
         if (!Raylib.IsShaderValid(shader))
         {
             throw new InvalidOperationException($"the {name} shader did not compile on this driver");
@@ -73,10 +91,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Keeps only the frame's point lights whose reach touches the sphere about to be drawn: far
-    /// from a flash, pixels skip the light loop altogether.
+    /// The frame's point lights whose reach touches a sphere, as a mask for <see cref="UploadLights"/>:
+    /// far from a flash, pixels skip the light loop altogether.
     /// </summary>
-    public void SetLightsFor(Vector3 centre, float radius)
+    public int LightsReaching(Vector3 centre, float radius)
     {
         var mask = 0;
         for (var i = 0; i < frameLightCount; i++)
@@ -88,10 +106,11 @@ internal sealed unsafe class LitShader : IDisposable
             }
         }
 
-        UploadLights(mask);
+        return mask;
     }
 
-    private void UploadLights(int mask)
+    /// <summary>Hands the shader the frame's lights named by <paramref name="mask"/>; nothing is sent when they are the ones already there.</summary>
+    public void UploadLights(int mask)
     {
         if (mask == uploadedMask)
         {
@@ -120,24 +139,32 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Binds the sun's depth map for this frame, or switches shadows off when <paramref name="depthTextureId"/> is 0.</summary>
-    public void SetShadows(uint depthTextureId, Matrix4x4 raylibLightViewProjection)
+    /// <summary>Binds the sun's depth maps for this frame: the level's and the moving things'; a missing one casts no shadow.</summary>
+    public void SetShadows(ShadowMap? level, ShadowMap? moving)
     {
-        Raylib.SetShaderValue(Shader, shadowsEnabled, depthTextureId == 0 ? 0 : 1, ShaderUniformDataType.Int);
-        if (depthTextureId == 0)
+        Raylib.SetShaderValue(Shader, shadowsEnabled, level is null ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, movingShadowsEnabled, moving is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (level is not null)
         {
-            return;
+            BindShadow(level, shadowMap, lightViewProjection, ShadowTextureSlot);
         }
 
-        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, raylibLightViewProjection);
-        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(depthTextureId);
-        var slot = ShadowTextureSlot;
-        Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        if (moving is not null)
+        {
+            BindShadow(moving, movingShadowMap, movingLightViewProjection, MovingShadowTextureSlot);
+        }
+    }
+
+    private void BindShadow(ShadowMap map, int samplerLocation, int matrixLocation, int slot)
+    {
+        Raylib.SetShaderValueMatrix(Shader, matrixLocation, map.ViewProjection);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.SetUniform(samplerLocation, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Texture scale (xy) and offset (zw); skipped when unchanged since most parts share the default.</summary>
+    /// <summary>Texture scale (xy) and offset (zw) of the per-draw form; skipped when unchanged since most parts share the default.</summary>
     public void SetTextureTransform(Vector4 scaleOffset)
     {
         if (scaleOffset == currentST)

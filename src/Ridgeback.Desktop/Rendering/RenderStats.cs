@@ -9,7 +9,13 @@ public sealed class RenderStats
 
     public int DynamicDrawCalls { get; internal set; }
 
+    /// <summary>Copies of meshes drawn in the world and first-person passes; instancing draws many per call.</summary>
+    public int Instances { get; internal set; }
+
     public int Culled { get; internal set; }
+
+    /// <summary>Whether the level's shadow map was drawn again this frame (it is kept while nothing it shows moves).</summary>
+    public bool StaticShadowRedrawn { get; internal set; }
 
     public int Particles { get; internal set; }
 
@@ -20,7 +26,9 @@ public sealed class RenderStats
         DrawCalls = 0;
         StaticChunksDrawn = 0;
         DynamicDrawCalls = 0;
+        Instances = 0;
         Culled = 0;
+        StaticShadowRedrawn = false;
         Particles = 0;
         PointLights = 0;
     }

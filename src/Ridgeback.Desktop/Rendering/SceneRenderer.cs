@@ -5,8 +5,8 @@ using Ridgeback.Engine.Rendering;
 namespace Ridgeback.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of the 3D world: sun shadows, merged static level geometry, moving models,
-/// particles, and last the first-person layer, which gets a fresh depth buffer and its own near
+/// Draws a frame of the 3D world: sun shadows, merged static level geometry, moving models (all
+/// copies of a mesh in one instanced call), particles, and last the first-person layer, which gets a fresh depth buffer and its own near
 /// plane so a gun held against a wall never sinks into it. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -15,7 +15,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float OverlayNear = 0.01f;
     public const float OverlayFar = 50f;
 
+    /// <summary>Half the side of the sun's view of the level around the player.</summary>
     private const float ShadowExtent = 45f;
+
+    /// <summary>The level's shadow map follows the player in steps this long, so it is seldom drawn again.</summary>
+    private const float StaticShadowStep = 8f;
+
+    /// <summary>Half the side of the sun's view of moving things ahead of the camera.</summary>
+    private const float MovingShadowExtent = 20f;
 
     private readonly PrimitiveMeshes meshes = new();
     private readonly ModelMeshes modelMeshes;
@@ -24,10 +31,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Material depthMaterial;
     private readonly SurfaceMaterials materials;
     private readonly ModelDrawer drawer;
+    private readonly MeshInstances worldInstances = new();
+    private readonly MeshInstances overlayInstances = new();
+    private readonly MeshInstances casterInstances = new();
     private readonly StaticBatch staticBatch = new();
     private readonly ParticleDrawer particles = new();
     private readonly PointLight[] chosenLights = new PointLight[LitShader.MaxPointLights];
-    private ShadowMap? shadowMap;
+    private ShadowMap? staticShadow;
+    private ShadowMap? movingShadow;
+    private StaticShadowKey? drawnStaticShadow;
+    private bool movingShadowsDrawn;
+    private int staticVersion;
     private int[] chunkOrder = [];
     private float[] chunkDistance = [];
 
@@ -44,28 +58,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthMaterial.Shader = depthShader;
         materials = new SurfaceMaterials(shader.Shader);
         modelMeshes = new ModelMeshes(meshes);
-        drawer = new ModelDrawer(modelMeshes, materials, shader);
+        drawer = new ModelDrawer(modelMeshes, materials);
     }
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>When set, the lit mesh draws of each frame are appended here, for the benchmark's bare replay.</summary>
+    /// <summary>When set, the lit mesh draws of each frame are appended here, one per copy, for the benchmark's bare replay.</summary>
     internal List<RecordedDraw>? Recording
     {
-        get => drawer.Recording;
-        set => drawer.Recording = value;
+        get => worldInstances.Recording;
+        set
+        {
+            worldInstances.Recording = value;
+            overlayInstances.Recording = value;
+            overlayInstances.RecordingOverlay = true;
+        }
     }
-
-    internal LitShader LitShader => shader;
 
     /// <summary>Which parts of the frame are drawn; all of them unless measuring.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
-    /// <summary>Top colour of the sky gradient; the horizon takes the fog colour so distant things melt into it.</summary>
-    public Vector3 SkyTop { get; set; } = new(0.38f, 0.55f, 0.78f);
-
     /// <summary>Merges geometry that never moves; call once when a level loads (again replaces it).</summary>
-    public void SetStaticGeometry(IEnumerable<RenderItem> items) => staticBatch.Build(items, meshes, materials);
+    public void SetStaticGeometry(IEnumerable<RenderItem> items)
+    {
+        staticBatch.Build(items, meshes, materials);
+        staticVersion++;
+    }
 
     public int StaticChunkCount => staticBatch.Chunks.Count;
 
@@ -91,25 +109,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromCamera(view.Position, view.Forward, view.Up, view.FieldOfView, aspect, view.Near, view.Far);
 
         var shadows = (Passes & RenderPasses.Shadows) != 0 && quality.ShadowMapSize > 0;
-        var lightViewProjection = shadows ? RenderShadows(view, settings, quality, dynamicItems, width, height) : Matrix4x4.Identity;
+        if (shadows)
+        {
+            RenderShadows(view, settings, quality, dynamicItems, width, height);
+        }
+
         Raylib.ClearBackground(RaylibConvert.ToColor(settings.fogColor));
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, view.Far);
         var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadows && shadowMap is not null ? shadowMap.DepthTexture : 0, lightViewProjection);
+        shader.SetShadows(shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
         Stats.PointLights = lightCount;
 
+        worldInstances.Clear();
         if ((Passes & RenderPasses.Static) != 0)
         {
-            DrawStatic(view.Position, view.Far, frustum);
+            AddStatic(view.Position, view.Far, frustum);
         }
 
         if ((Passes & RenderPasses.Dynamic) != 0)
         {
-            DrawDynamic(dynamicItems, view.Position, drawDistance, frustum);
+            AddDynamic(dynamicItems, view.Position, drawDistance, frustum);
         }
+
+        var worldCalls = worldInstances.Draw(shader.Shader, shader);
+        Stats.DrawCalls += worldCalls;
+        Stats.DynamicDrawCalls += worldCalls - Stats.StaticChunksDrawn;
+        Stats.Instances += worldInstances.Count;
 
         if ((Passes & RenderPasses.Sky) != 0)
         {
@@ -131,9 +159,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        worldInstances.Dispose();
+        overlayInstances.Dispose();
+        casterInstances.Dispose();
         staticBatch.Dispose();
         particles.Dispose();
-        shadowMap?.Dispose();
+        staticShadow?.Dispose();
+        movingShadow?.Dispose();
         materials.Dispose();
         modelMeshes.Dispose();
         meshes.Dispose();
@@ -159,7 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = view.Up * halfHeight;
         var right = view.Right * (halfHeight * aspect);
         var centre = view.Position + (view.Forward * distance);
-        var top = RaylibConvert.ToColor(SkyTop);
+        var top = RaylibConvert.ToColor(settings.skyTop);
         var bottom = RaylibConvert.ToColor(settings.fogColor);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
@@ -179,47 +211,72 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private Matrix4x4 RenderShadows(in RenderView view, RenderSettings settings, QualityProfile quality, ReadOnlySpan<RenderItem> dynamicItems, int width, int height)
+    /// <summary>
+    /// Sun shadows from two maps. The level's own casters go into a large map around the player,
+    /// drawn again only when the player has walked a step away, the sun has turned or the level's
+    /// static geometry has changed; moving things near the view go into a small map each frame.
+    /// </summary>
+    private void RenderShadows(in RenderView view, RenderSettings settings, QualityProfile quality, ReadOnlySpan<RenderItem> dynamicItems, int width, int height)
     {
-        if (quality.ShadowMapSize <= 0)
+        if (staticShadow?.Size != quality.ShadowMapSize)
         {
-            return Matrix4x4.Identity;
+            staticShadow?.Dispose();
+            movingShadow?.Dispose();
+            staticShadow = ShadowMap.Create(quality.ShadowMapSize);
+            movingShadow = ShadowMap.Create(Math.Max(quality.ShadowMapSize / 2, 256));
+            drawnStaticShadow = null;
         }
 
-        if (shadowMap?.Size != quality.ShadowMapSize)
+        var centre = new Vector3(MathF.Round(view.Position.X / StaticShadowStep), 0f, MathF.Round(view.Position.Z / StaticShadowStep)) * StaticShadowStep;
+        var key = new StaticShadowKey(centre, settings.sunDirection, staticVersion);
+        if (key != drawnStaticShadow)
         {
-            shadowMap?.Dispose();
-            shadowMap = ShadowMap.Create(quality.ShadowMapSize);
+            DrawStaticShadow(centre, settings.sunDirection, width, height);
+            drawnStaticShadow = key;
+            Stats.StaticShadowRedrawn = true;
         }
 
-        // Centre the sun's view a little ahead of the camera, where the player is looking.
-        var focus = view.Position + (view.Forward * (ShadowExtent * 0.5f));
-        var lightViewProjection = shadowMap.Begin(focus, settings.sunDirection, ShadowExtent);
-        var reach = ShadowExtent * 1.5f;
-        var chunks = staticBatch.Chunks;
-        for (var i = 0; i < chunks.Count; i++)
-        {
-            var chunk = chunks[i];
-            if (chunk.CastsShadows && Vector3.Distance(chunk.Center, focus) - chunk.Radius < reach)
-            {
-                Raylib.DrawMesh(chunk.Mesh, depthMaterial, Matrix4x4.Identity);
-                Stats.DrawCalls++;
-            }
-        }
-
+        // Ahead of the camera, where the player is looking.
+        var focus = view.Position + (view.Forward * MovingShadowExtent * 0.5f);
+        var reach = MovingShadowExtent * 1.5f;
+        casterInstances.Clear();
         for (var i = 0; i < dynamicItems.Length; i++)
         {
             if (Vector3.Distance(dynamicItems[i].Position, focus) - dynamicItems[i].Radius < reach)
             {
-                Stats.DrawCalls += drawer.DrawDepth(dynamicItems[i], depthMaterial);
+                drawer.Add(dynamicItems[i], casterInstances, 0);
             }
         }
 
-        shadowMap.End(width, height);
-        return lightViewProjection;
+        movingShadowsDrawn = casterInstances.Count > 0;
+        if (movingShadowsDrawn)
+        {
+            movingShadow!.Begin(focus, settings.sunDirection, MovingShadowExtent);
+            Stats.DrawCalls += casterInstances.Draw(depthShader, null);
+            movingShadow.End(width, height);
+        }
     }
 
-    private void DrawStatic(Vector3 eye, float drawDistance, Frustum frustum)
+    private void DrawStaticShadow(Vector3 centre, Vector3 sunDirection, int width, int height)
+    {
+        staticShadow!.Begin(centre, sunDirection, ShadowExtent);
+        var reach = ShadowExtent * 1.5f;
+        casterInstances.Clear();
+        var chunks = staticBatch.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.CastsShadows && Vector3.Distance(chunk.Center, centre) - chunk.Radius < reach)
+            {
+                casterInstances.Add(chunk.Mesh, depthMaterial, Matrix4x4.Identity, Vector4.One, RenderItem.DefaultScaleOffset);
+            }
+        }
+
+        Stats.DrawCalls += casterInstances.Draw(depthShader, null);
+        staticShadow.End(width, height);
+    }
+
+    private void AddStatic(Vector3 eye, float drawDistance, Frustum frustum)
     {
         var chunks = staticBatch.Chunks;
         if (chunkOrder.Length < chunks.Count)
@@ -243,23 +300,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             visible++;
         }
 
-        // Near to far, so nearer geometry hides farther pixels before they are shaded.
+        // Near to far, so nearer geometry hides farther pixels before they are shaded. Each chunk
+        // is a mesh of its own, so each keeps its own place in the pass.
         Array.Sort(chunkDistance, chunkOrder, 0, visible);
         for (var n = 0; n < visible; n++)
         {
             var chunk = chunks[chunkOrder[n]];
-
-            shader.SetLightsFor(chunk.Center, chunk.Radius);
-            // Colours are baked into the vertices; the material adds no tint of its own.
-            chunk.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-            Raylib.DrawMesh(chunk.Mesh, chunk.Material, Matrix4x4.Identity);
-            Recording?.Add(new RecordedDraw(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Color.White, RenderItem.DefaultScaleOffset, false));
+            // Colours are baked into the vertices; the chunk adds no tint of its own.
+            worldInstances.Add(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector4.One, RenderItem.DefaultScaleOffset, shader.LightsReaching(chunk.Center, chunk.Radius));
             Stats.StaticChunksDrawn++;
-            Stats.DrawCalls++;
         }
     }
 
-    private void DrawDynamic(ReadOnlySpan<RenderItem> items, Vector3 eye, float drawDistance, Frustum frustum)
+    private void AddDynamic(ReadOnlySpan<RenderItem> items, Vector3 eye, float drawDistance, Frustum frustum)
     {
         for (var i = 0; i < items.Length; i++)
         {
@@ -271,10 +324,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            shader.SetLightsFor(position, radius);
-            var calls = drawer.Draw(items[i]);
-            Stats.DynamicDrawCalls += calls;
-            Stats.DrawCalls += calls;
+            drawer.Add(items[i], worldInstances, shader.LightsReaching(position, radius));
         }
     }
 
@@ -310,16 +360,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         SetCamera(view, aspect, OverlayNear, OverlayFar);
-        drawer.RecordingOverlay = true;
+        overlayInstances.Clear();
         for (var i = 0; i < items.Length; i++)
         {
-            shader.SetLightsFor(items[i].Position, items[i].Radius);
-            var calls = drawer.Draw(items[i]);
-            Stats.DynamicDrawCalls += calls;
-            Stats.DrawCalls += calls;
+            drawer.Add(items[i], overlayInstances, shader.LightsReaching(items[i].Position, items[i].Radius));
         }
 
-        drawer.RecordingOverlay = false;
+        var calls = overlayInstances.Draw(shader.Shader, shader);
+        Stats.DynamicDrawCalls += calls;
+        Stats.DrawCalls += calls;
+        Stats.Instances += overlayInstances.Count;
     }
 
     /// <summary>Keeps the lights nearest the camera when there are more than the shader takes.</summary>
@@ -353,4 +403,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         return count;
     }
+
+    /// <summary>What the level's shadow map was drawn for: where, under which sun, from which static geometry.</summary>
+    private readonly record struct StaticShadowKey(Vector3 Centre, Vector3 SunDirection, int StaticVersion);
 }

@@ -22,6 +22,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; }
 
+    /// <summary>The sun's view-projection of the last <see cref="Begin"/> (raylib convention), for the lit shader.</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+
     public static ShadowMap Create(int size)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
@@ -61,7 +64,8 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        return Raymath.MatrixMultiply(view, projection);
+        ViewProjection = Raymath.MatrixMultiply(view, projection);
+        return ViewProjection;
     }
 
     public void End(int screenWidth, int screenHeight)

@@ -5,13 +5,12 @@ using Ridgeback.Engine.Rendering;
 namespace Ridgeback.Desktop.Rendering;
 
 /// <summary>
-/// Level geometry that never moves, merged once per material and per patch of ground. Patches keep
-/// distance and view culling useful while the draw calls stay few.
+/// Level geometry that never moves, merged once per material across the whole level: a draw call
+/// costs far more than the few thousand vertices it takes, so the level is drawn in a handful of
+/// calls, and a material holding more than one mesh can index goes on into another chunk.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    private const float PatchSize = 40f;
-
     private readonly List<StaticChunk> chunks = [];
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
@@ -19,7 +18,7 @@ internal sealed class StaticBatch : IDisposable
     public void Build(IEnumerable<RenderItem> items, PrimitiveMeshes meshes, SurfaceMaterials materials)
     {
         Dispose();
-        var builders = new Dictionary<(string Texture, int X, int Z, bool Caster), (MeshBuilder Builder, string? Texture, bool Caster)>();
+        var builders = new Dictionary<(string Texture, bool Caster), (MeshBuilder Builder, string? Texture, bool Caster)>();
         var full = new List<(MeshBuilder Builder, string? Texture, bool Caster)>();
         // Tall things first and the ground last: the depth test then rejects hidden ground pixels
         // before they are shaded, which matters when pixels are shaded in software.
@@ -28,26 +27,23 @@ internal sealed class StaticBatch : IDisposable
             .OrderByDescending(p => Vector3.Transform(p.Part.Offset, p.Item.World).Y + (p.Part.Size.Y * 0.5f));
         foreach (var (item, part) in placed)
         {
-            var patch = ((int)MathF.Floor(item.Position.X / PatchSize), (int)MathF.Floor(item.Position.Z / PatchSize));
+            var caster = !IsGround(part, item.World);
+            var key = (part.Texture ?? string.Empty, caster);
+            var mesh = meshes.Get(part.Shape, part.Size);
+            if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
             {
-                var caster = !IsGround(part, item.World);
-                var key = (part.Texture ?? string.Empty, patch.Item1, patch.Item2, caster);
-                var mesh = meshes.Get(part.Shape, part.Size);
-                if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
-                {
-                    full.Add(current);
-                    builders.Remove(key);
-                }
-
-                if (!builders.TryGetValue(key, out var entry))
-                {
-                    entry = (new MeshBuilder(), part.Texture, caster);
-                    builders[key] = entry;
-                }
-
-                var st = ModelDrawer.CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
-                entry.Builder.Append(mesh, part.LocalMatrix * item.World, part.Color * item.Tint, st);
+                full.Add(current);
+                builders.Remove(key);
             }
+
+            if (!builders.TryGetValue(key, out var entry))
+            {
+                entry = (new MeshBuilder(), part.Texture, caster);
+                builders[key] = entry;
+            }
+
+            var st = ModelDrawer.CombineScaleOffset(part.Tiling, item.TextureScaleOffset);
+            entry.Builder.Append(mesh, part.LocalMatrix * item.World, part.Color * item.Tint, st);
         }
 
         foreach (var (builder, texture, caster) in full.Concat(builders.Values))

@@ -6,8 +6,8 @@ namespace Ridgeback.Desktop.Ui;
 
 /// <summary>
 /// Fills the engine's <see cref="InputFrame"/> from raylib once a frame: keys, mouse position,
-/// movement, wheel and buttons, the first gamepad (left stick moves, right stick looks, right
-/// trigger fires, left trigger aims, face buttons stand in for jump, reload, crouch and the fire-mode switch, the pad for weapon keys) and typed characters.
+/// movement, wheel and buttons, the first gamepad (sticks, triggers and buttons by position, which
+/// the game's action table binds to its actions) and typed characters.
 /// Also applies the game's cursor lock and visibility to the window.
 /// </summary>
 public sealed class DesktopInputReader
@@ -18,28 +18,15 @@ public sealed class DesktopInputReader
 
     private static readonly Dictionary<int, Key> KeyByCode = KeyTable.ToDictionary(entry => (int)entry.From, entry => entry.To);
 
-    private static readonly (GamepadButton From, Key To)[] PadTable =
-    [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceLeft, Key.R),
-        (GamepadButton.RightFaceRight, Key.C),
-        (GamepadButton.RightFaceUp, Key.X),
-        (GamepadButton.LeftThumb, Key.LeftShift),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.MiddleLeft, Key.Enter),
-        (GamepadButton.LeftFaceUp, Key.Alpha1),
-        (GamepadButton.LeftFaceRight, Key.Alpha2),
-        (GamepadButton.LeftFaceDown, Key.Alpha3),
-        (GamepadButton.LeftFaceLeft, Key.Alpha4),
-    ];
-
     private static readonly (GamepadButton From, PadButton To)[] PadButtons =
     [
         (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
         (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
         (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
         (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
-        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftThumb, PadButton.LeftStickPress), (GamepadButton.RightThumb, PadButton.RightStickPress),
     ];
 
     private const int SettleFrames = 3;
@@ -149,15 +136,7 @@ public sealed class DesktopInputReader
         frame.RightStick = new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY));
         frame.LeftTrigger = Trigger(GamepadAxis.LeftTrigger);
         frame.RightTrigger = Trigger(GamepadAxis.RightTrigger);
-        foreach (var (from, to) in PadTable)
-        {
-            if (Raylib.IsGamepadButtonDown(Gamepad, from))
-            {
-                frame.KeysHeld.Add(to);
-            }
-        }
-
-        // Menus read the pad by button position rather than through the keys play maps it to.
+        // Buttons by position; the game's action table says what each does.
         foreach (var (from, to) in PadButtons)
         {
             if (Raylib.IsGamepadButtonDown(Gamepad, from))

@@ -18,9 +18,18 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
     private UiFonts(Font[] regular, Font[] bold)
     {
-        this.regular = regular;
-        this.bold = bold;
+        var all = regular.Concat(bold).ToArray();
+        Atlas = SharedFontAtlas.Combine(all, out var white);
+        White = white;
+        this.regular = all[..regular.Length];
+        this.bold = all[regular.Length..];
     }
+
+    /// <summary>The one texture every face's glyphs live in.</summary>
+    public Texture2D Atlas { get; }
+
+    /// <summary>An opaque white texel of <see cref="Atlas"/>: plain panels drawn with it batch with the text.</summary>
+    public Rectangle White { get; }
 
     /// <summary>Loads the faces from <c>fonts/</c> under the content folder; needs an open window.</summary>
     public static UiFonts Load(string contentRoot)
@@ -51,10 +60,13 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var font in regular.Concat(bold))
+        // Shapes drawn after this must not sample a texture that is gone.
+        if (Raylib.GetShapesTexture().Id == Atlas.Id)
         {
-            Raylib.UnloadFont(font);
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         }
+
+        SharedFontAtlas.Release(regular.Concat(bold).ToArray(), Atlas);
     }
 
     private static Font[] LoadFace(string path)

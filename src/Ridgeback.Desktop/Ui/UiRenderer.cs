@@ -22,12 +22,20 @@ public sealed class UiRenderer : IDisposable
     private readonly GuiContext gui = new();
     private readonly Dictionary<OverlayTextKey, List<TextPiece>> overlayText = new();
 
+    private uint lastTexture;
+
     public UiRenderer(UiFonts fonts)
     {
         this.fonts = fonts;
+        // Rectangles drawn as shapes (the caret, the debug panel) take the white texel of the text's
+        // texture too, so they do not break the batch either.
+        Raylib.SetShapesTexture(fonts.Atlas, fonts.White);
     }
 
-    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    /// <summary>
+    /// Draw calls of the last <see cref="Draw"/>: raylib batches quads until the texture changes, so
+    /// this counts the changes. Text and plain panels share one texture; only sprites start a new batch.
+    /// </summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>The overlay calls recorded in the last frame.</summary>
@@ -40,6 +48,7 @@ public sealed class UiRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         DrawCalls = 0;
+        lastTexture = 0;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (world.GetService<UiSystem>() is { } system)
         {
@@ -55,6 +64,16 @@ public sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => textures.Dispose();
+
+    /// <summary>Notes the texture of the next quads; a different one from the last ends raylib's batch.</summary>
+    private void Use(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            DrawCalls++;
+            lastTexture = texture;
+        }
+    }
 
     private void DrawWidgets(IReadOnlyList<UiDrawItem> items)
     {
@@ -84,13 +103,14 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        var texture = image.sprite is { } sprite ? textures.For(sprite) : textures.White;
-        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        // A plain panel is the white texel of the text's texture stretched over the rectangle.
+        var texture = image.sprite is { } sprite ? textures.For(sprite) : fonts.Atlas;
+        var source = image.sprite is null ? fonts.White : new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        Use(texture.Id);
         if (rotation == 0f)
         {
             var target = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, UiColors.ToRaylib(color));
-            DrawCalls++;
             return;
         }
 
@@ -98,7 +118,6 @@ public sealed class UiRenderer : IDisposable
         var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         var turned = new Rectangle(centre.X, centre.Y, rect.Width * fill, rect.Height);
         Raylib.DrawTexturePro(texture, source, turned, new Vector2(rect.Width / 2f, rect.Height / 2f), rotation, UiColors.ToRaylib(color));
-        DrawCalls++;
     }
 
     private void DrawPieces(IReadOnlyList<TextPiece> pieces, EngineColor labelColor)
@@ -112,8 +131,8 @@ public sealed class UiRenderer : IDisposable
         {
             var piece = pieces[i];
             var font = fonts.Face(piece.Size, piece.Bold);
+            Use(font.Texture.Id);
             Raylib.DrawTextEx(font, piece.Text, piece.Position, piece.Size, UiFonts.Spacing(piece.Size), UiColors.ToRaylib(piece.ColorOn(labelColor)));
-            DrawCalls++;
         }
     }
 
@@ -125,8 +144,8 @@ public sealed class UiRenderer : IDisposable
         var at = pieces.Count > 0
             ? new Vector2(pieces[^1].Position.X + pieces[^1].Width, pieces[^1].Position.Y)
             : EmptyCaretPosition(item.Rect, label.alignment, height);
+        Use(fonts.Atlas.Id);
         Raylib.DrawRectangleV(at, new Vector2(CaretWidth, height * 1.1f), UiColors.ToRaylib(item.Color));
-        DrawCalls++;
     }
 
     private static Vector2 EmptyCaretPosition(EngineRect rect, TextAlignment alignment, float height)
@@ -148,8 +167,8 @@ public sealed class UiRenderer : IDisposable
             {
                 var texture = textures.For(background);
                 var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+                Use(texture.Id);
                 Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-                DrawCalls++;
             }
 
             if (!string.IsNullOrEmpty(command.Text))

@@ -32,6 +32,12 @@ public sealed class HeadlessHost
     /// <summary>The device state the next frames see; change it between steps.</summary>
     public InputFrame Input { get; } = new();
 
+    /// <summary>An input script played on top of <see cref="Input"/> before each frame, if set.</summary>
+    public InputScript? Script { get; set; }
+
+    /// <summary>Writes down the input of every frame, if set.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     public void LoadScene(int buildIndex) => World.Scenes.LoadScene(buildIndex);
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each.</summary>
@@ -39,6 +45,8 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
+            Script?.Apply(Input, World.Time.RealNow, frameTime);
+            Recorder?.Record(Input, World.Time.RealNow);
             World.Input.BeginFrame(Input, frameTime);
             World.RunFrame(frameTime);
 

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Ridgeback.Engine.Input;
 
 /// <summary>
-/// The queries game code asks of the input devices: virtual axes, named buttons, keys and mouse
-/// buttons, each held, went down this frame, or came up this frame. Edges come from comparing this
-/// frame with the last, so a press shorter than a frame still counts once it is seen.
+/// The queries game code asks of the input devices: actions, virtual axes, named buttons, keys and
+/// mouse buttons, each held, went down this frame, or came up this frame. Edges come from comparing
+/// this frame with the last, so a press shorter than a frame still counts once it is seen. Actions,
+/// and the virtual axes and named buttons built on them, are answered from <see cref="Actions"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -18,14 +19,40 @@ public sealed class InputState
     /// <summary>How fast keyboard axes move toward their target, in units per second.</summary>
     public const float KeyAxisSensitivity = 6f;
 
+    /// <summary>Stick travel that reads as rest, so a worn stick does not walk or turn on its own.</summary>
+    public const float DefaultDeadZone = 0.15f;
+
     private const float TriggerThreshold = 0.5f;
+
+    /// <summary>Stick travel that counts as choosing the stick's direction on the controls screen.</summary>
+    private const float PressThreshold = 0.5f;
 
     private readonly InputFrame current = new();
     private readonly InputFrame previous = new();
     private float horizontal;
     private float vertical;
     private float frameSeconds = 1f / 60f;
+    private float lookRamp;
+    private float lookRampMean;
     private readonly HashSet<object> blockers = [];
+    private readonly HashSet<object> suspenders = [];
+
+    /// <summary>The actions and the inputs bound to them.</summary>
+    public ActionTable Actions { get; } = new();
+
+    /// <summary>How far a stick must travel, 0 to 1, before it counts as pushed.</summary>
+    public float StickDeadZone { get; set; } = DefaultDeadZone;
+
+    /// <summary>
+    /// How much faster the right stick turns once held near full tilt, 0 (never) to 1 (twice as fast
+    /// after <see cref="LookRampSeconds"/>). Ramping by time keeps it the same at any frame rate.
+    /// </summary>
+    public float LookAcceleration { get; set; }
+
+    /// <summary>Seconds of full tilt before looking reaches its top speed.</summary>
+    public const float LookRampSeconds = 0.5f;
+
+    private const float FullTilt = 0.9f;
 
     public bool CursorLocked { get; set; }
 
@@ -45,7 +72,41 @@ public sealed class InputState
     /// <summary>Lets go of a block taken by <paramref name="holder"/>; input comes back when no holder is left.</summary>
     public void Unblock(object holder) => blockers.Remove(holder);
 
+    /// <summary>
+    /// True while a screen that reads raw input (the controls screen waiting for a key) has the
+    /// actions put aside: every action then answers as if nothing were pressed, while keys, mouse
+    /// buttons and the pad still reach the widgets.
+    /// </summary>
+    public bool ActionsSuspended => suspenders.Count > 0;
+
+    /// <summary>Puts every action aside until <paramref name="holder"/> lets go.</summary>
+    public void SuspendActions(object holder) => suspenders.Add(holder);
+
+    public void ResumeActions(object holder) => suspenders.Remove(holder);
+
     public IReadOnlyList<char> Typed => current.Typed;
+
+    /// <summary>
+    /// The first bindable input of <paramref name="device"/> that went down this frame, whatever
+    /// holds the input: a key, mouse button or wheel turn, or a pad button, trigger or stick pushed
+    /// past half way. For the controls screen, which binds what the player presses.
+    /// </summary>
+    public bool TryGetPressed(InputDevice device, out InputBinding pressed)
+    {
+        var all = InputBinding.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var input = all[i];
+            if (input.Device == device && input.HeldIn(current, PressThreshold) && (input.Kind == BindingKind.Wheel || !input.HeldIn(previous, PressThreshold)))
+            {
+                pressed = input;
+                return true;
+            }
+        }
+
+        pressed = InputBinding.None;
+        return false;
+    }
 
     /// <summary>Takes the next frame of device state; called by the host before the frame runs.</summary>
     public void BeginFrame(InputFrame frame, float unscaledDeltaTime)
@@ -53,6 +114,11 @@ public sealed class InputState
         previous.CopyFrom(current);
         current.CopyFrom(frame);
         frameSeconds = unscaledDeltaTime;
+        LatchToggles();
+        // The ramp's mean over the frame, so a frame of any length adds the same turn.
+        var rampBefore = lookRamp;
+        lookRamp = NextLookRamp();
+        lookRampMean = (rampBefore + lookRamp) / 2f;
         horizontal = Smooth(horizontal, RawHorizontal());
         vertical = Smooth(vertical, RawVertical());
     }
@@ -68,17 +134,30 @@ public sealed class InputState
     {
         "Horizontal" => RawHorizontal(),
         "Vertical" => RawVertical(),
-        "Mouse X" => (current.MouseDelta.X * MouseAxisPerPixel) + (current.RightStick.X * StickLookPerSecond * frameSeconds),
-        "Mouse Y" => (-current.MouseDelta.Y * MouseAxisPerPixel) + (current.RightStick.Y * StickLookPerSecond * frameSeconds),
+        "Mouse X" => (current.MouseDelta.X * MouseAxisPerPixel) + StickLook(current.RightStick.X),
+        "Mouse Y" => (-current.MouseDelta.Y * MouseAxisPerPixel) + StickLook(current.RightStick.Y),
         "Mouse ScrollWheel" => current.Wheel * 0.1f,
         _ => 0f,
     };
 
-    public bool GetButton(string name) => Answers(name) && ButtonHeld(current, name);
+    public bool GetButton(string name) => ButtonHeld(current, name);
 
-    public bool GetButtonDown(string name) => Answers(name) && ButtonHeld(current, name) && !ButtonHeld(previous, name);
+    public bool GetButtonDown(string name) => ButtonHeld(current, name) && !ButtonHeld(previous, name);
 
-    public bool GetButtonUp(string name) => Answers(name) && !ButtonHeld(current, name) && ButtonHeld(previous, name);
+    public bool GetButtonUp(string name) => !ButtonHeld(current, name) && ButtonHeld(previous, name);
+
+    /// <summary>True while any input bound to the action <paramref name="name"/> is held.</summary>
+    public bool GetAction(string name) => Live(name) is { } action && HeldNow(action);
+
+    /// <summary>True in the frame the action <paramref name="name"/> starts; every turn of a bound wheel counts.</summary>
+    public bool GetActionDown(string name) => Live(name) is { } action
+        && ((HeldNow(action) && !HeldBefore(action)) || (!action.Toggle && WheelTurned(current, action)));
+
+    /// <summary>True in the frame the action <paramref name="name"/> ends: its last held input let go, or a toggled one was pressed again.</summary>
+    public bool GetActionUp(string name) => Live(name) is { } action && !HeldNow(action) && HeldBefore(action);
+
+    /// <summary>How far the action <paramref name="name"/> is pressed, 0 to 1 (a stick or trigger part way reads between).</summary>
+    public float GetActionValue(string name) => Live(name) is { } action ? Value(current, action) : 0f;
 
     public bool GetKey(Key key) => !GameplayBlocked && current.KeysHeld.Contains(key);
 
@@ -91,7 +170,7 @@ public sealed class InputState
     public bool GetPadButtonDown(PadButton button) => current.PadHeld.Contains(button) && !previous.PadHeld.Contains(button);
 
     /// <summary>The left stick with its dead zone, each axis in [-1, 1], +Y up.</summary>
-    public System.Numerics.Vector2 LeftStick => new(DeadZone(current.LeftStick.X), DeadZone(current.LeftStick.Y));
+    public Vector2 LeftStick => new(DeadZone(current.LeftStick.X), DeadZone(current.LeftStick.Y));
 
     public bool GetMouseButton(int button) => !GameplayBlocked && MouseHeld(current, button);
 
@@ -118,44 +197,138 @@ public sealed class InputState
         return GetMouseButtonDown(0) || GetMouseButtonDown(1);
     }
 
-    private bool Answers(string button) => !GameplayBlocked || button is "Submit" or "Cancel";
+    private InputAction? Live(string name) =>
+        !ActionsSuspended && Actions.Find(name) is { } action && (!GameplayBlocked || action.AnswersWhileBlocked) ? action : null;
+
+    /// <summary>A named button in one frame: the action behind it, or for "Horizontal" and "Vertical" the axis off rest.</summary>
+    private bool ButtonHeld(InputFrame frame, string name) => name switch
+    {
+        "Horizontal" => Horizontal(frame) != 0f,
+        "Vertical" => Vertical(frame) != 0f,
+        _ => ButtonAction(name) is { } named && Live(named) is { } action && (action.Toggle ? Latch(frame, action) : Held(frame, action)),
+    };
+
+    private static string? ButtonAction(string name) => name switch
+    {
+        "Fire1" => ActionTable.Fire,
+        "Fire2" => ActionTable.Aim,
+        "Jump" => ActionTable.Jump,
+        "Submit" => ActionTable.Submit,
+        "Cancel" => ActionTable.Cancel,
+        _ => null,
+    };
+
+    private bool HeldNow(InputAction action) => action.Toggle ? action.Latched : Held(current, action);
+
+    private bool HeldBefore(InputAction action) => action.Toggle ? action.LatchedBefore : Held(previous, action);
+
+    private bool Latch(InputFrame frame, InputAction action) => frame == current ? action.Latched : action.LatchedBefore;
+
+    /// <summary>Each press of a toggled action's input flips it; blocked input leaves it as it is.</summary>
+    private void LatchToggles()
+    {
+        // By index: an enumerator of the read-only list would be garbage every frame.
+        var all = Actions.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var action = all[i];
+            if (!action.Toggle)
+            {
+                continue;
+            }
+
+            action.LatchedBefore = action.Latched;
+            if ((Held(current, action) && !Held(previous, action)) || WheelTurned(current, action))
+            {
+                action.Latched = !action.Latched;
+            }
+        }
+    }
+
+    private float NextLookRamp()
+    {
+        var tilt = MathF.Max(MathF.Abs(current.RightStick.X), MathF.Abs(current.RightStick.Y));
+        return tilt >= FullTilt ? MathF.Min(1f, lookRamp + (frameSeconds / LookRampSeconds)) : 0f;
+    }
+
+    /// <summary>Degrees-per-second stick look for one frame: the dead zone, then the ramp of look acceleration.</summary>
+    private float StickLook(float axis) =>
+        DeadZone(axis) * StickLookPerSecond * frameSeconds * (1f + (LookAcceleration * lookRampMean));
+
+    private bool Held(InputFrame frame, InputAction action)
+    {
+        foreach (var input in action.Keys)
+        {
+            if (input.HeldIn(frame, StickDeadZone))
+            {
+                return true;
+            }
+        }
+
+        foreach (var input in action.Pad)
+        {
+            if (input.HeldIn(frame, StickDeadZone))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private float Value(InputFrame frame, InputAction action)
+    {
+        var value = 0f;
+        foreach (var input in action.Keys)
+        {
+            value = MathF.Max(value, input.ValueIn(frame, StickDeadZone));
+        }
+
+        foreach (var input in action.Pad)
+        {
+            value = MathF.Max(value, input.ValueIn(frame, StickDeadZone));
+        }
+
+        return value;
+    }
+
+    private static bool WheelTurned(InputFrame frame, InputAction action)
+    {
+        foreach (var input in action.Keys)
+        {
+            if (input.Kind == BindingKind.Wheel && input.HeldIn(frame, 0f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool MouseHeld(InputFrame frame, int button) =>
         (button >= 0 && button < frame.MouseButtons.Length && frame.MouseButtons[button])
         || (button == 0 && frame.RightTrigger > TriggerThreshold)
         || (button == 1 && frame.LeftTrigger > TriggerThreshold);
 
-    private static bool ButtonHeld(InputFrame frame, string name) => name switch
-    {
-        "Fire1" => frame.MouseButtons[0] || frame.KeysHeld.Contains(Key.LeftControl) || frame.RightTrigger > TriggerThreshold,
-        "Fire2" => frame.MouseButtons[1] || frame.LeftTrigger > TriggerThreshold,
-        "Jump" => frame.KeysHeld.Contains(Key.Space),
-        "Horizontal" => Horizontal(frame) != 0f,
-        "Vertical" => Vertical(frame) != 0f,
-        "Submit" => frame.KeysHeld.Contains(Key.Enter),
-        "Cancel" => frame.KeysHeld.Contains(Key.Escape),
-        _ => false,
-    };
-
     private float RawHorizontal() => Horizontal(current);
 
     private float RawVertical() => Vertical(current);
 
-    private static float Horizontal(InputFrame frame)
+    private float Horizontal(InputFrame frame) => AxisOf(frame, ActionTable.MoveRight, ActionTable.MoveLeft);
+
+    private float Vertical(InputFrame frame) => AxisOf(frame, ActionTable.MoveForward, ActionTable.MoveBack);
+
+    private float AxisOf(InputFrame frame, string positive, string negative)
     {
-        var keys = (Held(frame, Key.D) || Held(frame, Key.Right) ? 1f : 0f) - (Held(frame, Key.A) || Held(frame, Key.Left) ? 1f : 0f);
-        return Math.Clamp(keys + DeadZone(frame.LeftStick.X), -1f, 1f);
+        if (GameplayBlocked || ActionsSuspended || Actions.Find(positive) is not { } plus || Actions.Find(negative) is not { } minus)
+        {
+            return 0f;
+        }
+
+        return Math.Clamp(Value(frame, plus) - Value(frame, minus), -1f, 1f);
     }
 
-    private static float Vertical(InputFrame frame)
-    {
-        var keys = (Held(frame, Key.W) || Held(frame, Key.Up) ? 1f : 0f) - (Held(frame, Key.S) || Held(frame, Key.Down) ? 1f : 0f);
-        return Math.Clamp(keys + DeadZone(frame.LeftStick.Y), -1f, 1f);
-    }
-
-    private static bool Held(InputFrame frame, Key key) => frame.KeysHeld.Contains(key);
-
-    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+    private float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     private float Smooth(float value, float target)
     {

@@ -15,4 +15,15 @@ public enum PadButton
     DpadLeft,
     DpadRight,
     Start,
+
+    /// <summary>The small button left of centre (Back, Select, View).</summary>
+    Back,
+    LeftBumper,
+    RightBumper,
+
+    /// <summary>The left stick pushed in.</summary>
+    LeftStickPress,
+
+    /// <summary>The right stick pushed in.</summary>
+    RightStickPress,
 }

@@ -5,6 +5,9 @@ namespace Ridgeback.Engine.Rendering;
 /// <summary>The look of a level as a whole: sky light, sun, fog and the graphics quality level. One per world, as a service.</summary>
 public sealed class RenderSettings
 {
+    /// <summary>The top of the sky; it fades down to <see cref="fogColor"/> at the horizon.</summary>
+    public Vector3 skyTop = new(0.38f, 0.55f, 0.78f);
+
     /// <summary>Light from the sky on upward faces; the colour behind everything.</summary>
     public Vector3 ambientSky = new(0.46f, 0.52f, 0.62f);
 
@@ -39,14 +42,22 @@ public sealed class RenderSettings
     public void CopyTo(RenderSettings other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        CopyLookTo(other);
+        other.sunDirection = sunDirection;
+        other.sunColor = sunColor;
+        other.sunIntensity = sunIntensity;
+        other.qualityLevel = qualityLevel;
+    }
+
+    /// <summary>Copies the sky, ambient light and fog alone into <paramref name="other"/>: what a level's own look sets.</summary>
+    public void CopyLookTo(RenderSettings other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.skyTop = skyTop;
         other.ambientSky = ambientSky;
         other.ambientGround = ambientGround;
         other.fogColor = fogColor;
         other.fogStart = fogStart;
         other.fogEnd = fogEnd;
-        other.sunDirection = sunDirection;
-        other.sunColor = sunColor;
-        other.sunIntensity = sunIntensity;
-        other.qualityLevel = qualityLevel;
     }
 }

@@ -3,6 +3,7 @@ using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Assets.Sounds;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Assets;
 
@@ -19,7 +20,7 @@ public static class GameAssets
     /// <summary>Adds the recipe of every sound of the game to <paramref name="library"/> (for tools that make sounds without a world).</summary>
     public static void AddSoundsTo(ClipLibrary library) => GameSounds.AddTo(library);
 
-    /// <summary>Registers every sound, gun icon and particle look of the game in <paramref name="world"/>; call it before loading scenes.</summary>
+    /// <summary>Registers every sound, gun icon, particle look and input action of the game in <paramref name="world"/>; call it before loading scenes.</summary>
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -31,6 +32,7 @@ public static class GameAssets
         }
 
         ParticleLooks.AddTo(ParticlePresets.Of(world));
+        GameActions.Install(world);
         var sprites = UiSystem.Of(world).Sprites;
         foreach (var (gun, boxes) in GunIcons.Silhouettes)
         {

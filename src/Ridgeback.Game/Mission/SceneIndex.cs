@@ -24,6 +24,9 @@ public static class SceneIndex
     /// <summary>The hillside village: soldiers on the roofs and terraces, a marksman in the bell tower.</summary>
     public const int Village = 7;
 
+    /// <summary>The second mission: the fuel depot at night.</summary>
+    public const int Depot = 8;
+
     /// <summary>The training yard: the controls step by step, then a soldier who fires back.</summary>
-    public const int Tutorial = 8;
+    public const int Tutorial = 9;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Player;
 
@@ -76,7 +77,7 @@ public sealed class CameraShakeController : Component
 
         if (shakeDuration > 0f)
         {
-            view.ShakeOffset = World.Random.InsideUnitSphere() * shakePower;
+            view.ShakeOffset = World.Random.InsideUnitSphere() * shakePower * ComfortOptions.Of(World).ShakeStrength;
             view.Apply();
             shakeDuration -= World.Time.DeltaTime * slowdownAmount;
             return;

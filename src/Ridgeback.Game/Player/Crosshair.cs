@@ -2,6 +2,7 @@ using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Player;
 
@@ -37,6 +38,9 @@ public sealed class Crosshair : Component
     // Top, bottom, right, left: laid out in the GUI hook and kept so drawing allocates nothing.
     private readonly Rect[] bars = new Rect[4];
 
+    [NonSerialized]
+    private int comfortShown = -1;
+
     protected override void OnFirstFrame()
     {
         crosshairColor = Color.White;
@@ -53,7 +57,7 @@ public sealed class Crosshair : Component
     {
         var input = World.Input;
         var dt = World.Time.DeltaTime;
-        var opening = input.GetButton("Fire1") || input.GetKey(Key.W);
+        var opening = input.GetButton("Fire1") || input.GetAction(ActionTable.MoveForward);
         spread.spread += opening ? spread.spreadPerSecond * dt * 5f : -spread.decreasePerSecond * dt * 5f;
         spread.spread = MathF.Max(MathF.Min(spread.spread, spread.maxSpread), spread.minSpread);
     }
@@ -65,6 +69,7 @@ public sealed class Crosshair : Component
             return;
         }
 
+        FollowComfort();
         LayOut((int)gui.ScreenWidth, (int)gui.ScreenHeight);
         foreach (var bar in bars)
         {
@@ -77,12 +82,29 @@ public sealed class Crosshair : Component
     {
         var cx = screenWidth / 2;
         var cy = screenHeight / 2;
-        var s = spread.spread;
+        var size = ComfortOptions.Of(World).CrosshairSize;
+        var s = spread.spread * size;
+        var width = Math.Max(1, (int)MathF.Round(this.width * size));
+        var height = Math.Max(1, (int)MathF.Round(this.height * size));
         var halfWidth = width / 2;
         bars[0] = new Rect(cx - halfWidth, cy - (s + height), width, height);
         bars[1] = new Rect(cx - halfWidth, cy + s, width, height);
         bars[2] = new Rect(cx + s, cy - halfWidth, height, width);
         bars[3] = new Rect(cx - (s + height), cy - halfWidth, height, width);
+    }
+
+    /// <summary>The player's chosen colour replaces the white once, and again whenever they change it.</summary>
+    private void FollowComfort()
+    {
+        var comfort = ComfortOptions.Of(World);
+        if (comfort.Version == comfortShown)
+        {
+            return;
+        }
+
+        comfortShown = comfort.Version;
+        crosshairColor = comfort.CrosshairColour;
+        SetColor(tex, crosshairColor);
     }
 
     private static void SetColor(GuiTexture texture, Color colour)

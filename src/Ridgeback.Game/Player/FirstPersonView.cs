@@ -29,6 +29,10 @@ public sealed class FirstPersonView : Component
     [NonSerialized]
     public Vector3 ShakeOffset;
 
+    /// <summary>Camera offset of the head bob while walking.</summary>
+    [NonSerialized]
+    public Vector3 BobOffset;
+
     /// <summary>Field of view of the gun in hand over its field of view at the hip: below 1 while aiming.</summary>
     [NonSerialized]
     public float ZoomScale = 1f;
@@ -60,7 +64,7 @@ public sealed class FirstPersonView : Component
         ReadStoredFieldOfView();
         camera ??= GetComponent<Camera>();
         rest ??= Transform.LocalPosition;
-        Transform.LocalPosition = rest.Value + EyeOffset + AimOffset + ShakeOffset;
+        Transform.LocalPosition = rest.Value + EyeOffset + AimOffset + ShakeOffset + BobOffset;
         camera?.fieldOfView = fieldOfView * ZoomScale;
     }
 

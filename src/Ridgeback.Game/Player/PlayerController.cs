@@ -5,6 +5,7 @@ using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 
@@ -112,16 +113,16 @@ public sealed class PlayerController : Component
     [NonSerialized]
     public PlayerActivator? activator;
 
-    /// <summary>Left Shift is held.</summary>
-    public bool Sprint => Input.GetKey(Key.LeftShift);
+    /// <summary>The sprint input (Left Shift by default) is held.</summary>
+    public bool Sprint => Input.GetAction(GameActions.Sprint);
 
     /// <summary>The camera the player looks through.</summary>
     public Camera? MainCamera => mainCamera;
 
-    // The mover is only asked about the ground when Space actually went down.
-    private bool ShouldJumpl => Input.GetKeyDown(Key.Space) && characterController is { isGrounded: true };
+    // The mover is only asked about the ground when the jump input actually went down.
+    private bool ShouldJumpl => Input.GetActionDown(ActionTable.Jump) && characterController is { isGrounded: true };
 
-    private InputState Input => World.Input;
+    private InputState Input => GameActions.InputOf(World);
 
     protected override void OnFirstFrame()
     {
@@ -153,11 +154,11 @@ public sealed class PlayerController : Component
 
         ApplyFinalMovement();
         Crouch();
-        if (Input.GetMouseButtonDown(1))
+        if (Input.GetActionDown(ActionTable.Aim))
         {
             isZooming = true;
         }
-        else if (Input.GetMouseButtonUp(1) || !Input.GetMouseButton(1))
+        else if (Input.GetActionUp(ActionTable.Aim) || !Input.GetAction(ActionTable.Aim))
         {
             // Also a release missed while paused.
             isZooming = false;
@@ -228,7 +229,8 @@ public sealed class PlayerController : Component
     {
         // Through a zoomed sight the same hand movement turns the view by as much of the picture as
         // at the hip, so aiming is not twitchier than looking around.
-        var look = lookSpeed * LookSensitivity() * (view?.ZoomScale ?? 1f);
+        var aimed = isZooming ? ControlOptions.Of(World).AimSensitivity : 1f;
+        var look = lookSpeed * LookSensitivity() * aimed * (view?.ZoomScale ?? 1f);
         var lookUp = Input.GetAxis("Mouse Y") * (InvertLook() ? -1f : 1f);
         rotationX = Math.Clamp(rotationX - (lookUp * look), -MaxPitch, MaxPitch);
 
@@ -279,19 +281,19 @@ public sealed class PlayerController : Component
         var crouchTimeBefore = currentLerpTime1;
         var standTimeBefore = currentLerpTime2;
 
-        // Crouching lasts while C is held; a press and release seen in one frame cancel out.
-        if (Input.GetKeyDown(Key.C))
+        // Crouching lasts while its input is held; a press and release seen in one frame cancel out.
+        if (Input.GetActionDown(GameActions.Crouch))
         {
             isCrouching = !isCrouching;
         }
 
-        if (Input.GetKeyUp(Key.C))
+        if (Input.GetActionUp(GameActions.Crouch))
         {
             isCrouching = !isCrouching;
         }
 
         // A release missed while the game stood still must not leave the player crouched for good.
-        if (isCrouching && !Input.GetKey(Key.C) && !Input.GetKeyUp(Key.C))
+        if (isCrouching && !Input.GetAction(GameActions.Crouch) && !Input.GetActionUp(GameActions.Crouch))
         {
             isCrouching = false;
         }

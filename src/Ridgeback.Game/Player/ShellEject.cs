@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Game.Player.Explosives;
@@ -24,7 +25,7 @@ public sealed class ShellEject : Component
     protected override void OnStep()
     {
         var now = (float)World.Time.Now;
-        if (!World.Input.GetMouseButton(0) || now <= nextFire)
+        if (!World.Input.GetAction(ActionTable.Fire) || now <= nextFire)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Weapons;
 
@@ -23,7 +24,7 @@ public sealed class WeaponSelection : Component
     [NonSerialized]
     public bool keyIsPressed;
 
-    private InputState Input => World.Input;
+    private InputState Input => GameActions.InputOf(World);
 
     protected override void OnFirstFrame() => SelectSlot(StartingSlot);
 
@@ -48,13 +49,12 @@ public sealed class WeaponSelection : Component
         UpdateBlock();
         var previous = selectedWeapon;
         var slots = Transform.Children.Count;
-        var wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel < 0f && !keyIsPressed)
+        if (Input.GetActionDown(GameActions.NextGun) && !keyIsPressed)
         {
             selectedWeapon = selectedWeapon >= slots - 1 ? 0 : selectedWeapon + 1;
         }
 
-        if (wheel > 0f && !keyIsPressed)
+        if (Input.GetActionDown(GameActions.PreviousGun) && !keyIsPressed)
         {
             selectedWeapon = selectedWeapon <= 0 ? slots - 1 : selectedWeapon - 1;
         }
@@ -80,16 +80,16 @@ public sealed class WeaponSelection : Component
         }
     }
 
-    /// <summary>The number-row key or the keypad key of <paramref name="slot"/> went down.</summary>
-    private bool SlotKeyPressed(int slot) => Input.GetKeyDown(Key.Alpha0 + slot) || Input.GetKeyDown(Key.Keypad0 + slot);
+    /// <summary>An input of <paramref name="slot"/> (its number-row key or its keypad key by default) went down.</summary>
+    private bool SlotKeyPressed(int slot) => Input.GetActionDown(GameActions.Slot(slot));
 
     private void UpdateBlock()
     {
-        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.GetKeyDown(Key.LeftShift))
+        if (Input.GetActionDown(ActionTable.Fire) || Input.GetActionDown(ActionTable.Aim) || Input.GetActionDown(GameActions.Sprint))
         {
             keyIsPressed = true;
         }
-        else if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1) || Input.GetKeyUp(Key.LeftShift))
+        else if (Input.GetActionUp(ActionTable.Fire) || Input.GetActionUp(ActionTable.Aim) || Input.GetActionUp(GameActions.Sprint))
         {
             keyIsPressed = false;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Player;
 
@@ -35,8 +36,9 @@ public sealed class WeaponSway : Component
     {
         var input = World.Input;
         var dt = World.Time.DeltaTime;
-        var mx = input.GetAxis("Mouse X");
-        var my = input.GetAxis("Mouse Y");
+        var strength = ComfortOptions.Of(World).SwayStrength;
+        var mx = input.GetAxis("Mouse X") * strength;
+        var my = input.GetAxis("Mouse Y") * strength;
 
         var offset = new Vector3(Limit(-mx * amount), Limit(-my * amount), 0f);
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, def + offset, MathX.Clamp01(dt * Smooth));

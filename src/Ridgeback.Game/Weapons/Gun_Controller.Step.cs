@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 
@@ -9,9 +10,7 @@ namespace Ridgeback.Game.Weapons;
 // Later phases overwrite earlier ones; only the state after the last phase reaches the animator.
 public sealed partial class Gun_Controller
 {
-    private const int ZoomButton = 1;
-
-    private InputState In => World.Input;
+    private InputState In => GameActions.InputOf(World);
 
     /// <summary>A single shot or a dry fire ended in its clip's hook since the last step.</summary>
     [NonSerialized]
@@ -61,7 +60,7 @@ public sealed partial class Gun_Controller
 
     private bool FireReleased => In.GetButtonUp("Fire1");
 
-    private bool ZoomHeld => In.GetMouseButton(ZoomButton);
+    private bool ZoomHeld => In.GetAction(ActionTable.Aim);
 
     private bool MovementHeld => In.GetButton("Horizontal") || In.GetButton("Vertical");
 
@@ -146,7 +145,7 @@ public sealed partial class Gun_Controller
 
     private void SwitchFireMode()
     {
-        if (!HasAlternateFireMode || !In.GetKeyDown(Key.X))
+        if (!HasAlternateFireMode || !In.GetActionDown(GameActions.FireMode))
         {
             return;
         }
@@ -194,7 +193,7 @@ public sealed partial class Gun_Controller
     private void PutAwayKey()
     {
         // Key 0 draws the gun in the holder's first slot; that gun, already in hand, stays ready.
-        if (!(In.GetKeyDown(Key.Alpha0) || In.GetKeyDown(Key.Keypad0)) || InFirstSlot)
+        if (!In.GetActionDown(GameActions.Slot(0)) || InFirstSlot)
         {
             return;
         }
@@ -227,7 +226,7 @@ public sealed partial class Gun_Controller
 
     private void ReloadKey()
     {
-        var reloadPressed = In.GetKeyDown(Key.R);
+        var reloadPressed = In.GetActionDown(GameActions.Reload);
         if ((reloadPressed && clip == AmmoQuantity) || AmmoReserve == 0)
         {
             Reload = EmptyReload = false;
@@ -307,13 +306,13 @@ public sealed partial class Gun_Controller
 
     private void SprintKey()
     {
-        var sprintAllowed = In.GetKey(Key.LeftShift) && !Player.isCrouching && !Player.isJumping && !Player.isZooming;
+        var sprintAllowed = In.GetAction(GameActions.Sprint) && !Player.isCrouching && !Player.isJumping && !Player.isZooming;
         if (sprintAllowed && (In.GetButton("Horizontal") || In.GetButton("Vertical")))
         {
             ZoomFire = Idle = Move = Reload = Fire = AltFire = AltZoomFire = Select = false;
             FastMove = true;
         }
-        else if (In.GetKeyUp(Key.LeftShift) && MovementHeld)
+        else if (In.GetActionUp(GameActions.Sprint) && MovementHeld)
         {
             Idle = false;
             Move = true;
@@ -329,13 +328,13 @@ public sealed partial class Gun_Controller
             return;
         }
 
-        if (In.GetMouseButtonDown(ZoomButton))
+        if (In.GetActionDown(ActionTable.Aim))
         {
             ZoomIdle = true;
             Idle = Select = false;
             ZoomSound?.Play();
         }
-        else if (In.GetMouseButtonUp(ZoomButton))
+        else if (In.GetActionUp(ActionTable.Aim))
         {
             ZoomIdle = false;
             Idle = true;
@@ -346,7 +345,7 @@ public sealed partial class Gun_Controller
     private void FireButtonZoomed()
     {
         ZoomedTrigger();
-        if (In.GetMouseButtonUp(ZoomButton))
+        if (In.GetActionUp(ActionTable.Aim))
         {
             ZoomFire = AltZoomFire = ZoomIdle = ZoomMove = false;
             Idle = true;
@@ -404,7 +403,7 @@ public sealed partial class Gun_Controller
             ZoomFire = AltZoomFire = ZoomMove = Idle = Move = false;
             ZoomIdle = true;
         }
-        else if (In.GetMouseButtonUp(ZoomButton) && MovementHeld)
+        else if (In.GetActionUp(ActionTable.Aim) && MovementHeld)
         {
             AltZoomFire = Idle = FastMove = ZoomIdle = ZoomMove = ZoomFire = false;
             Move = true;
@@ -445,7 +444,7 @@ public sealed partial class Gun_Controller
 
     private void ZoomedReloadKey()
     {
-        if (!ZoomHeld || !In.GetKeyDown(Key.R))
+        if (!ZoomHeld || !In.GetActionDown(GameActions.Reload))
         {
             return;
         }
@@ -484,13 +483,13 @@ public sealed partial class Gun_Controller
 
     private void MeleeKey()
     {
-        if (In.GetKeyDown(Key.LeftAlt))
+        if (In.GetActionDown(GameActions.Melee))
         {
             Idle = false;
             MeleeAttack = true;
             Select = false;
         }
-        else if (In.GetKeyUp(Key.LeftAlt))
+        else if (In.GetActionUp(GameActions.Melee))
         {
             MeleeAttack = false;
             Idle = true;
@@ -499,8 +498,8 @@ public sealed partial class Gun_Controller
 
     private void CrouchKey()
     {
-        var pressed = In.GetKeyDown(Key.C);
-        var released = In.GetKeyUp(Key.C);
+        var pressed = In.GetActionDown(GameActions.Crouch);
+        var released = In.GetActionUp(GameActions.Crouch);
         if (pressed)
         {
             Idle = false;
@@ -541,14 +540,14 @@ public sealed partial class Gun_Controller
 
     private void GrenadeKey()
     {
-        if (In.GetKeyDown(Key.G) && GrenadesLeft() >= 1)
+        if (In.GetActionDown(GameActions.Grenade) && GrenadesLeft() >= 1)
         {
             Player.activator?.PlayRadio(RadioCall.Grenade);
             Idle = false;
             GrenadeThrow = true;
             Select = false;
         }
-        else if (In.GetKeyUp(Key.G))
+        else if (In.GetActionUp(GameActions.Grenade))
         {
             GrenadeThrow = false;
             Idle = true;

@@ -35,14 +35,15 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>
     /// Runs to the script's quit; returns the exit code, which every run here expects to be 0, so any other
-    /// fails with what the game printed. A run the display turned away (the no-display line) is tried once
-    /// more: that is the X server's trouble, not the game's.
+    /// fails with what the game printed. A run the display turned away (the no-display line) is tried again
+    /// a few times, a little later each time: that is the X server's trouble under load, not the game's.
     /// </summary>
     public int Run(params string[] extraArgs)
     {
         var exit = RunOnce(extraArgs);
-        if (exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal))
+        for (var retry = 1; retry <= 3 && exit == 1 && Output.Contains(GameWindow.NoDisplayMessage, StringComparison.Ordinal); retry++)
         {
+            Thread.Sleep(retry * 1000);
             exit = RunOnce(extraArgs);
         }
 

@@ -107,13 +107,14 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         Assert.True(cases >= 500, $"only {cases} cases ran in the time allowed");
     }
 
-    /// <summary>Any file, but the three that bring the whole player rig along (a tenth of a second each) less often.</summary>
+    /// <summary>Any file, but those that bring the whole player rig along (a tenth of a second each, and a mission's soldiers) less often.</summary>
     private static int PickFile(Random random, IReadOnlyList<string> files)
     {
         while (true)
         {
             var index = random.Next(files.Count);
-            var heavy = files[index] is "scenes/range.json" or "scenes/title.json" or "templates/player_rig.json";
+            var heavy = files[index] is "scenes/range.json" or "scenes/title.json" or "templates/player_rig.json"
+                || files[index].StartsWith("scenes/mission_", StringComparison.Ordinal);
             if (!heavy || random.Next(3) == 0)
             {
                 return index;

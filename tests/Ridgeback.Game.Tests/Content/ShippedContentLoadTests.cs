@@ -47,6 +47,7 @@ public sealed class ShippedContentLoadTests
             (Ridgeback.Game.Mission.SceneIndex.Assault, "mission_assault"),
             (Ridgeback.Game.Mission.SceneIndex.Compound, "mission_compound"),
             (Ridgeback.Game.Mission.SceneIndex.Village, "mission_village"),
+            (Ridgeback.Game.Mission.SceneIndex.Depot, "mission_depot"),
         ];
         Assert.All(named, scene => Assert.Equal(scene.Index, scenes.IndexOf(scene.Name)));
         Assert.Equal(scenes.Names.Count, scenes.Names.Distinct().Count());

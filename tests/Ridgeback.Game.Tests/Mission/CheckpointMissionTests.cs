@@ -40,27 +40,40 @@ public sealed class CheckpointMissionTests
     }
 
     [Fact]
-    public void Guards_down_open_the_exit_and_reaching_it_wins_once_with_the_rewards_claimed_once()
+    public void Guards_down_call_out_the_riflemen_whose_deaths_open_the_exit_and_reaching_it_wins_once_with_the_rewards_claimed_once()
     {
         using var run = new CheckpointRun();
         var world = run.World;
         var exit = run.Object("Exit");
-        var first = run.Object("MissionHud/Objective/First");
-        var second = run.Object("MissionHud/Objective/Second");
+        var reinforcements = run.Object("Reinforcements");
+        var objectives = new[] { "First", "Second", "Third" }.Select(n => run.Object("MissionHud/Objective/" + n)).ToArray();
         var hud = UIManager.Instance!;
+        (bool, bool, bool) Objective() => (objectives[0].ActiveSelf, objectives[1].ActiveSelf, objectives[2].ActiveSelf);
 
-        // The exit stays shut until the last guard is down.
+        // The riflemen wait behind the post until the last guard is down.
         foreach (var guard in CheckpointRun.Guards.SkipLast(1))
         {
             run.Kill(guard);
         }
 
         run.Teleport("ExitPoint");
-        Assert.Equal((false, true, false), (exit.ActiveSelf, first.ActiveSelf, second.ActiveSelf));
-        Assert.False(hud.WinPanel!.ActiveSelf);
-
+        Assert.Equal((false, false, (true, false, false)), (exit.ActiveSelf, reinforcements.ActiveSelf, Objective()));
         run.Kill(CheckpointRun.Guards[^1]);
-        Assert.Equal((true, false, true), (exit.ActiveSelf, first.ActiveSelf, second.ActiveSelf));
+        Assert.Equal((false, true, (false, true, false)), (exit.ActiveSelf, reinforcements.ActiveSelf, Objective()));
+        run.Host.StepSeconds(1f);
+        foreach (var rifleman in CheckpointRun.Riflemen)
+        {
+            var training = run.Object(rifleman).GetComponent<Ridgeback.Game.Enemies.EnemyTraining>()!;
+            Assert.Equal(rifleman.Replace("Reinforcements/Rifleman", "Markers/Cover", StringComparison.Ordinal), training.DestinationPoint!.Owner.Path);
+            Assert.True(training.Agent.velocity.Length() > 0.5f, rifleman + " runs for the cover blocks");
+        }
+
+        // The exit stays shut while one rifleman stands.
+        run.Kill(CheckpointRun.Riflemen[0]);
+        Assert.False(exit.ActiveSelf);
+        Assert.False(hud.WinPanel!.ActiveSelf);
+        run.Kill(CheckpointRun.Riflemen[1]);
+        Assert.Equal((true, (false, false, true)), (exit.ActiveSelf, Objective()));
         var flare = run.Object("Flare");
         Assert.True(flare.ActiveSelf);
         Assert.True(Vector3.Distance(flare.Transform.Position, world.Find("ExitPoint")!.Transform.Position) < 0.1f);
@@ -97,6 +110,34 @@ public sealed class CheckpointMissionTests
         Assert.Single(world.ComponentsOf<PlayerActivator>());
         Assert.Single(world.ComponentsOf<CurrencyHandler>());
         Assert.Equal((500, 15), (store.GetInt(SaveKeys.Cash), store.GetInt(SaveKeys.Caps)));
+    }
+
+    [Fact]
+    public void The_fuel_pair_by_the_right_hand_block_goes_up_together_and_takes_the_rifleman_behind_it()
+    {
+        using var run = new CheckpointRun();
+        foreach (var guard in CheckpointRun.Guards)
+        {
+            run.Kill(guard);
+        }
+
+        run.Host.StepSeconds(4f);
+        var right = run.Object(CheckpointRun.Riflemen[1]).GetComponent<Ridgeback.Game.Enemies.BaseEnemy>()!;
+        var left = run.Object(CheckpointRun.Riflemen[0]).GetComponent<Ridgeback.Game.Enemies.BaseEnemy>()!;
+        Assert.True(Vector3.Distance(right.Transform.Position, run.Object("Markers/Cover1").Transform.Position) < 0.5f, "the rifleman is at his block");
+
+        // Two rifle rounds in the nearer barrel.
+        for (var shot = 0; shot < 2; shot++)
+        {
+            Ridgeback.Game.Shared.DamagePath.Deal(run.Object("FuelBarrel0"), new Ridgeback.Game.Shared.Hit(Ridgeback.Game.Shared.HitSource.Shot, 25f, -Vector3.UnitZ));
+            run.Host.Step();
+        }
+
+        Assert.True(right.Dead, "both blasts reach the rifleman behind the right-hand block");
+        Assert.False(left.Dead, "the other block is out of reach");
+        Assert.False(run.Object("Exit").ActiveSelf);
+        run.Kill(CheckpointRun.Riflemen[0]);
+        Assert.True(run.Object("Exit").ActiveSelf, "a blast kill counts like a shot");
     }
 
     [Fact]
@@ -178,17 +219,17 @@ public sealed class CheckpointMissionTests
     public void Debug_view_follows_the_chain_listening_triggers_and_tasks_left()
     {
         using var run = new CheckpointRun();
-        Assert.Equal("triggers: none\ncounter Checkpoint: 4 of 4 left\n", DebugText(run));
+        Assert.Equal("triggers: none\ncounter Checkpoint: 4 of 4 left\ncounter Reinforcements: 2 of 2 left\n", DebugText(run));
 
         run.Kill("Guard2");
         Assert.Contains("counter Checkpoint: 3 of 4 left", DebugText(run), StringComparison.Ordinal);
 
-        foreach (var guard in new[] { "Guard0", "Guard1", "Guard3" })
+        foreach (var guard in new[] { "Guard0", "Guard1", "Guard3" }.Concat(CheckpointRun.Riflemen))
         {
             run.Kill(guard);
         }
 
-        Assert.Equal("triggers: Exit (Player)\ncounter Checkpoint: 0 of 4 left\n", DebugText(run));
+        Assert.Equal("triggers: Exit (Player)\ncounter Checkpoint: 0 of 4 left\ncounter Reinforcements: 0 of 2 left\n", DebugText(run));
         run.Teleport("ExitPoint");
         Assert.StartsWith("triggers: none\n", DebugText(run), StringComparison.Ordinal);
     }

@@ -13,6 +13,12 @@ internal sealed class CheckpointRun : IDisposable
 {
     public static readonly string[] Guards = ["Guard0", "Guard1", "Guard2", "Guard3"];
 
+    /// <summary>The guard post's riflemen, called out when the last guard falls.</summary>
+    public static readonly string[] Riflemen = ["Reinforcements/Rifleman0", "Reinforcements/Rifleman1"];
+
+    /// <summary>Everyone the checkpoint holds, in the order they come: the guards, then the riflemen.</summary>
+    public static readonly string[] Hostiles = [.. Guards, .. Riflemen];
+
     /// <param name="skipIntro">Skip the mission's intro cutscene with Enter, as a player in a hurry does.</param>
     public CheckpointRun(string? dataFolder = null, bool skipIntro = true)
     {
@@ -79,7 +85,7 @@ internal sealed class CheckpointRun : IDisposable
         return frames;
     }
 
-    /// <summary>A shot in the head of a guard, through the one damage path.</summary>
+    /// <summary>A shot in the head of a guard or a rifleman, through the one damage path.</summary>
     public void Kill(string guard)
     {
         DamagePath.Deal(World.Find(guard + "/Hips/Spine/Chest/Head")!, new Hit(HitSource.Shot, 50f, -Vector3.UnitZ));

@@ -48,9 +48,10 @@ public sealed class CheckpointScriptTests
             }
         }
 
-        Assert.True(guardsDown.Count == CheckpointRun.Guards.Length, "down: " + string.Join(", ", guardsDown) + " scene " + world.Scenes.ActiveSceneIndex + " " + trace);
-        Assert.True(guardsDown.Max(g => g.Item2) < 10.2, "every guard is down by the cleared screenshot");
-        Assert.InRange(won, 11.0, 22.0);
+        Assert.True(guardsDown.Count == CheckpointRun.Hostiles.Length, "down: " + string.Join(", ", guardsDown) + " scene " + world.Scenes.ActiveSceneIndex + " " + trace);
+        Assert.True(guardsDown.Where(g => g.Item1.StartsWith("Guard", StringComparison.Ordinal)).Max(g => g.Item2) < 10.2, "every guard is down by the cleared screenshot");
+        Assert.True(guardsDown.Max(g => g.Item2) < 16.1, "the riflemen are down before the walk to the gate");
+        Assert.InRange(won, 17.0, 28.0);
         Assert.Equal(SceneIndex.MainMenu, world.Scenes.ActiveSceneIndex);
         Assert.Equal((500, 15), (CurrencyHandler.instance!.TotalCash, CurrencyHandler.instance.TotalCaps));
     }

@@ -38,7 +38,7 @@ public sealed class VillageMissionTests
         Assert.True(run.WinPanel.ActiveInHierarchy);
         Assert.Equal(("1800", "45"), (UIManager.Instance!.levelCoinsText!.text, UIManager.Instance.levelCapsText!.text));
         Assert.Equal(SaveKeys.MarkerValue, run.Content.Store.GetString("RidgeVillageCleared"));
-        Assert.Equal(5, run.Content.Store.GetInt("RidgeProgress"));
+        Assert.Equal(4, run.Content.Store.GetInt("RidgeProgress"));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class MissionPointsTests
         store.SetInt(SaveKeys.PlayerPoints, 1000);
         store.SetString(SaveKeys.Username, "Ranger");
 
-        foreach (var guard in CheckpointRun.Guards)
+        foreach (var guard in CheckpointRun.Hostiles)
         {
             run.Kill(guard);
         }

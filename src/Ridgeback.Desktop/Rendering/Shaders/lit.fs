@@ -7,12 +7,12 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
 in vec4 fragLightSpace;
+in vec4 fragMovingLightSpace;
 in vec3 fragAmbient;
 in vec3 fragSun;
 in float fragFog;
 
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
 
 uniform vec3 sunDirection;
 uniform vec3 fogColor;
@@ -21,23 +21,34 @@ uniform int pointLightCount;
 uniform vec4 pointLightPositionRange[MAX_POINT_LIGHTS];
 uniform vec3 pointLightColor[MAX_POINT_LIGHTS];
 
+// The level's casters in a large map that is seldom redrawn; moving things near the view in a small one.
 uniform int shadowsEnabled;
 uniform sampler2D shadowMap;
+uniform int movingShadowsEnabled;
+uniform sampler2D movingShadowMap;
 
 out vec4 finalColor;
 
 // One hard tap: filtering over several taps doubled the cost of a frame in software rendering,
 // so higher quality buys a finer map instead.
+float lit(vec4 lightSpace, sampler2D map)
+{
+    vec3 projected = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
+    if (projected.x <= 0.0 || projected.x >= 1.0 || projected.y <= 0.0 || projected.y >= 1.0 || projected.z >= 1.0) return 1.0;
+    return projected.z - 0.0015 > texture(map, projected.xy).r ? 0.0 : 1.0;
+}
+
 float sunVisibility()
 {
-    vec3 projected = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-    if (projected.x <= 0.0 || projected.x >= 1.0 || projected.y <= 0.0 || projected.y >= 1.0 || projected.z >= 1.0) return 1.0;
-    return projected.z - 0.0015 > texture(shadowMap, projected.xy).r ? 0.0 : 1.0;
+    float visible = lit(fragLightSpace, shadowMap);
+    if (movingShadowsEnabled != 0 && visible > 0.0) visible *= lit(fragMovingLightSpace, movingShadowMap);
+    return visible;
 }
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    // The tint is folded into the vertex colour by the vertex shader.
+    vec4 base = texture(texture0, fragTexCoord) * fragColor;
     vec3 light = fragAmbient;
     if (shadowsEnabled != 0 && dot(fragSun, fragSun) > 0.0) light += fragSun * sunVisibility();
     else light += fragSun;

@@ -89,6 +89,12 @@ internal sealed partial class PhysicsSpace
         }
     }
 
+    /// <summary>How far an animated body may stand from its pose before it is put there by hand: a tenth of a millimetre.</summary>
+    private const float SnapDistance = 1e-4f;
+
+    /// <summary>The same for its turn, as half the angle in radians: a thousandth of a radian in all.</summary>
+    private const float SnapHalfTurn = 5e-4f;
+
     private void FinishBody(SpaceBody record)
     {
         if (record.Body.MotionType != MotionType.Kinematic || !record.HasTarget)
@@ -102,9 +108,19 @@ internal sealed partial class PhysicsSpace
             return;
         }
 
-        // Integration error would otherwise creep into animated bodies; snap to the exact pose.
-        record.Body.Position = record.TargetPosition.ToJ();
-        record.Body.Orientation = record.TargetRotation.ToJ();
+        // Integration leaves animated bodies a hair off their pose; snap to it exactly, but only when
+        // it shows: placing a body by hand makes the library refit its shapes in the tree, and the
+        // bones of every soldier arrive each step.
+        var body = record.Body;
+        var offBy = Vector3.DistanceSquared(body.Position.ToNumerics(), record.TargetPosition);
+        var rotation = body.Orientation.ToNumerics();
+        var turnedBy = MathF.Min((rotation - record.TargetRotation).LengthSquared(), (rotation + record.TargetRotation).LengthSquared());
+        if (offBy > SnapDistance * SnapDistance || turnedBy > SnapHalfTurn * SnapHalfTurn)
+        {
+            body.Position = record.TargetPosition.ToJ();
+            body.Orientation = record.TargetRotation.ToJ();
+        }
+
         record.HasTarget = false;
     }
 

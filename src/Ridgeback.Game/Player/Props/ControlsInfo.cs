@@ -1,9 +1,10 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Player.Props;
 
-/// <summary>Tab hides the on-screen help texts and shows them again.</summary>
+/// <summary>The help input (Tab by default) hides the on-screen help texts and shows them again.</summary>
 public sealed class ControlsInfo : Component
 {
     /// <summary>First help text.</summary>
@@ -17,7 +18,7 @@ public sealed class ControlsInfo : Component
 
     protected override void OnStep()
     {
-        if (!World.Input.GetKeyDown(Key.Tab))
+        if (!GameActions.InputOf(World).GetActionDown(GameActions.Help))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Platform;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Player.Props;
 
@@ -12,7 +13,7 @@ public sealed class Exit : Component
 {
     protected override void OnStep()
     {
-        if (!World.Input.GetKeyDown(Key.Escape) || World.ComponentsOf<PauseMenu>().Count > 0)
+        if (!GameActions.InputOf(World).GetActionDown(GameActions.Pause) || World.ComponentsOf<PauseMenu>().Count > 0)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Mission;
 
 namespace Ridgeback.Game.Player.Props;
@@ -33,7 +34,7 @@ public sealed class PauseMenu : Component
 
     protected override void OnStep()
     {
-        if (!World.Input.GetKeyDown(Key.Escape))
+        if (!GameActions.InputOf(World).GetActionDown(GameActions.Pause))
         {
             return;
         }
@@ -44,7 +45,7 @@ public sealed class PauseMenu : Component
         }
         else if (settingsPanel is { ActiveSelf: true })
         {
-            // Escape steps back out of the settings before it leaves the menu.
+            // The pause input steps back out of the settings before it leaves the menu.
             ShowPanels(menu: true, settings: false);
         }
         else

@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Timeline;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 
@@ -65,7 +66,7 @@ public sealed class CutscenePlayback : Component
 
         // The rig may arrive after the cutscene started (a level opened directly makes it on its first frame).
         HideHud();
-        if (World.Input.GetButtonDown("Submit"))
+        if (GameActions.InputOf(World).GetActionDown(GameActions.Skip))
         {
             manager?.skipScene();
         }

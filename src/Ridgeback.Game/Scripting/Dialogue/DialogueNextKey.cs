@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Scripting.Dialogue;
 
@@ -13,7 +14,7 @@ public sealed class DialogueNextKey : Component
 
     protected override void OnStep()
     {
-        if (World.Input.GetButtonDown("Submit"))
+        if (GameActions.InputOf(World).GetActionDown(GameActions.NextLine))
         {
             button?.Press();
         }

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeback.Desktop.Rendering;
+using Ridgeback.Engine.Rendering;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Mission;
+using Camera = Ridgeback.Engine.Rendering.Camera;
+using EngineColor = Ridgeback.Engine.Mathematics.Color;
+
+namespace Ridgeback.Desktop.Tests;
+
+/// <summary>How the shipped range is drawn: copies of a model in one call, shadows kept while nothing they show moves.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SceneDrawingTests(WindowFixture window)
+{
+    public enum Change
+    {
+        Nothing,
+        PlayerWalks,
+        SunTurns,
+        CrateMoves,
+        StaticPropHidden,
+    }
+
+    [WindowFact]
+    public void Copies_of_a_model_share_one_draw_call_and_each_is_drawn_where_it_stands_in_its_own_tint()
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.Low);
+        var renderer = new WorldRenderer(window.Scene);
+        var camera = Camera.Main(level.World)!;
+        Render(level.World, renderer);
+        var callsBefore = window.Scene.Stats.DrawCalls;
+        var copiesBefore = window.Scene.Stats.Instances;
+
+        // A row of crates in front of the eye, red and blue by turns: the range already draws crates.
+        var models = level.World.GetService<ModelLibrary>()!;
+        var spots = new List<Vector3>();
+        for (var i = 0; i < 8; i++)
+        {
+            var crate = level.World.CreateObject($"test crate {i}").AddComponent<MeshRenderer>();
+            crate.model = models.Get("crate");
+            crate.color = i % 2 == 0 ? new EngineColor(1f, 0.1f, 0.1f) : new EngineColor(0.1f, 0.2f, 1f);
+            var at = camera.Transform.Position + (camera.Transform.Forward * 5f) + (camera.Transform.Right * ((i - 3.5f) * 0.9f));
+            crate.Transform.Position = at;
+            crate.Transform.LocalScale = new Vector3(0.5f);
+            spots.Add(at);
+        }
+
+        var shot = Render(level.World, renderer);
+
+        Assert.Equal(callsBefore, window.Scene.Stats.DrawCalls);
+        Assert.True(window.Scene.Stats.Instances >= copiesBefore + 8, $"{window.Scene.Stats.Instances} copies drawn, {copiesBefore} before the crates");
+        var view = new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, camera.fieldOfView, CameraProjection.Perspective);
+        for (var i = 0; i < spots.Count; i++)
+        {
+            // The crate stands on its origin: look at the middle of its side.
+            var pixel = Raylib.GetWorldToScreenEx(spots[i] + new Vector3(0f, 0.25f, 0f), view, shot.Width, shot.Height);
+            var colour = shot[(int)pixel.X, (int)pixel.Y];
+            var reddish = colour.R > colour.B + 30;
+            var bluish = colour.B > colour.R + 30;
+            Assert.True(i % 2 == 0 ? reddish : bluish, $"crate {i} at {pixel} shows {colour}");
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.PlayerWalks)]
+    [InlineData(Change.SunTurns)]
+    [InlineData(Change.CrateMoves)]
+    [InlineData(Change.StaticPropHidden)]
+    public void Kept_shadows_look_the_same_as_shadows_drawn_afresh(Change change)
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.Medium);
+        var kept = new WorldRenderer(window.Scene);
+        Render(level.World, kept);
+        Render(level.World, kept);
+        Assert.False(window.Scene.Stats.StaticShadowRedrawn, "the level's shadow map was drawn again with nothing changed");
+
+        Apply(level.World, change);
+        var withKept = Render(level.World, kept);
+        using var fresh = new SceneRenderer();
+        var withFresh = Render(level.World, new WorldRenderer(fresh));
+
+        var differing = withKept.CountDiffering(withFresh, 16);
+        Assert.True(differing == 0, $"after '{change}' {differing} pixels of the kept shadows differ from fresh ones");
+    }
+
+    private static void Apply(World world, Change change)
+    {
+        var camera = Camera.Main(world)!.Transform;
+        switch (change)
+        {
+            case Change.PlayerWalks:
+                camera.Position += new Vector3(0f, 0f, -12f);
+                break;
+            case Change.SunTurns:
+                var sun = world.ComponentsOf<Light>().First(l => l.kind == LightType.Directional).Transform;
+                sun.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * sun.Rotation;
+                break;
+            case Change.CrateMoves:
+                var crate = world.ComponentsOf<MeshRenderer>()
+                    .Where(r => !r.isStatic && r.model?.Name == "crate")
+                    .MinBy(r => Vector3.Distance(r.Transform.Position, camera.Position))!;
+                crate.Transform.Position += new Vector3(1.5f, 0f, 0f);
+                break;
+            case Change.StaticPropHidden:
+                // The level piece standing nearest the middle of the view, whose shadow is in sight.
+                var ahead = camera.Position + (camera.Forward * 12f);
+                var prop = world.ComponentsOf<MeshRenderer>()
+                    .Where(r => r.isStatic && r.model is { Name: not "floor_tile" and not "range_walkway" })
+                    .MinBy(r => Vector3.Distance(r.Transform.Position, ahead))!;
+                prop.Enabled = false;
+                break;
+        }
+    }
+
+    private static Screenshot Render(World world, WorldRenderer renderer)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"ridgeback-scene-{Guid.NewGuid():N}.png");
+        Raylib.BeginDrawing();
+        try
+        {
+            Assert.True(renderer.Render(world));
+            Assert.True(ScreenshotWriter.Write(path));
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+
+        var shot = Screenshot.Load(path);
+        File.Delete(path);
+        return shot;
+    }
+}
