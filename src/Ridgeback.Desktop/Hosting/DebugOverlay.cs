@@ -135,6 +135,21 @@ public sealed class DebugOverlay(UiFonts fonts)
             Raylib.DrawLine3D(a + (Vector3.UnitY * 0.05f), b + (Vector3.UnitY * 0.05f), Raylib_cs.Color.SkyBlue);
         }
 
+        // Links arc over the gap they cross, brighter at the end they lead to.
+        for (var l = 0; l < mesh.LinkCount; l++)
+        {
+            var link = mesh.GetLink(l);
+            var lift = Vector3.UnitY * (0.3f + (Vector3.Distance(link.Start, link.End) * 0.15f));
+            var previous = link.Start;
+            for (var s = 1; s <= 8; s++)
+            {
+                var t = s / 8f;
+                var point = Vector3.Lerp(link.Start, link.End, t) + (lift * 4f * t * (1f - t));
+                Raylib.DrawLine3D(previous, point, t > 0.75f && !link.Bidirectional ? Raylib_cs.Color.Gold : Raylib_cs.Color.Orange);
+                previous = point;
+            }
+        }
+
         foreach (var agent in navigation.Agents)
         {
             var corners = agent.PathCorners;

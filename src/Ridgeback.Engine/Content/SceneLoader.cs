@@ -30,6 +30,9 @@ public sealed class SceneLoader : IFrameSystem
 
     public bool IsLoading => pending is not null;
 
+    /// <summary>True while a loaded scene's objects are being attached, before <see cref="SceneActivated"/> is raised.</summary>
+    public bool IsActivating { get; private set; }
+
     /// <summary>Loads a scene at once; on bad data throws <see cref="ContentException"/> and leaves the current scene as it was.</summary>
     public void LoadScene(int buildIndex)
     {
@@ -138,9 +141,17 @@ public sealed class SceneLoader : IFrameSystem
         UnloadCurrent();
         ActiveSceneIndex = buildIndex;
         ActiveScenePath = path;
-        foreach (var root in build.Roots)
+        IsActivating = true;
+        try
         {
-            world.Attach(root);
+            foreach (var root in build.Roots)
+            {
+                world.Attach(root);
+            }
+        }
+        finally
+        {
+            IsActivating = false;
         }
 
         SceneActivated?.Invoke(buildIndex);

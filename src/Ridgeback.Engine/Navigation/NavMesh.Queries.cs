@@ -235,6 +235,14 @@ public sealed partial class NavMesh
 
             var startOutside = -NavGeometry.Leftness(a, b, start);
             var t = startOutside >= endOutside ? 0f : -startOutside / (endOutside - startOutside);
+
+            // In-line corners split one side into edges on the same line, crossed at the same t: the one
+            // the crossing point lies on is the way out, the others may be walls beside it.
+            if (!Spans(a, b, Vector3.Lerp(start, end, t)))
+            {
+                t += 1f;
+            }
+
             if (t < exitAt)
             {
                 exitAt = t;
@@ -243,6 +251,20 @@ public sealed partial class NavMesh
         }
 
         return exitEdge;
+    }
+
+    /// <summary>Whether <paramref name="point"/>, taken to lie on the line through a and b, falls between them in plan view.</summary>
+    private static bool Spans(Vector3 a, Vector3 b, Vector3 point)
+    {
+        var edge = new Vector2(b.X - a.X, b.Z - a.Z);
+        var lengthSquared = edge.LengthSquared();
+        if (lengthSquared < 1e-12f)
+        {
+            return false;
+        }
+
+        var along = Vector2.Dot(new Vector2(point.X - a.X, point.Z - a.Z), edge) / lengthSquared;
+        return along is >= -1e-4f and <= 1f + 1e-4f;
     }
 
     private static bool Overlaps(NavPoly poly, Vector3 min, Vector3 max)

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
 
 namespace Ridgeback.Engine.Navigation;
 
 /// <summary>
 /// Holds a level's walkable surface and hands it to the world's <see cref="NavigationWorld"/> when created.
-/// Level files give either convex polygons as corner points or walkable triangles; points are in this
-/// object's local space. Neighbouring polygons must share the corners of their common edge.
+/// Level files give either convex polygons as corner points or walkable triangles (points in this object's
+/// local space; neighbouring polygons must share the corners of their common edge), or ask for the surface
+/// to be baked from the scene's static boxes once every object of the scene is in place.
 /// </summary>
 public sealed class NavMeshSurface : Component
 {
@@ -24,6 +26,34 @@ public sealed class NavMeshSurface : Component
 
     /// <summary>Triangles steeper than this are not walkable.</summary>
     public float maxSlope = 45f;
+
+    /// <summary>Bakes the surface from the scene's static, solid box colliders instead of listing it.</summary>
+    public bool bake;
+
+    /// <summary>The baked part of the level: a box around this object's position; a zero size takes in every solid box.</summary>
+    public Vector3 bakeCenter;
+
+    [DataRange(0, 1e5)]
+    public Vector3 bakeSize;
+
+    /// <summary>The baking grid's cell, in metres: smaller follows walls closer and costs more at load.</summary>
+    [DataRange(0.05, 10)]
+    public float cellSize = NavBakeSettings.Default.CellSize;
+
+    /// <summary>How far from walls and drops the baked surface stays.</summary>
+    [DataRange(0, 10)]
+    public float agentRadius = NavBakeSettings.Default.AgentRadius;
+
+    /// <summary>Head room a baked floor needs.</summary>
+    [DataRange(0.1, 10)]
+    public float agentHeight = NavBakeSettings.Default.AgentHeight;
+
+    /// <summary>The highest step the baked surface walks up or down without a link.</summary>
+    [DataRange(0, 10)]
+    public float maxClimb = NavBakeSettings.Default.MaxClimb;
+
+    /// <summary>Objects with these tags block the baked surface but are never walked on (cover walls, bunker roofs).</summary>
+    public string[] obstacleTags = [];
 
     /// <summary>Jumps and drops between places the surface does not join.</summary>
     public OffMeshLinkData[] links = [];
@@ -47,10 +77,30 @@ public sealed class NavMeshSurface : Component
         return Mesh;
     }
 
-    protected override void OnCreated() => Rebuild();
+    protected override void OnCreated()
+    {
+        // A scene's later objects are not attached yet when this one is created: bake once they all are.
+        if (bake && World.Scenes.IsActivating)
+        {
+            World.Scenes.SceneActivated += BakeWhenActivated;
+            return;
+        }
+
+        Rebuild();
+    }
+
+    private void BakeWhenActivated(int buildIndex)
+    {
+        World.Scenes.SceneActivated -= BakeWhenActivated;
+        if (!Owner.IsDestroyed)
+        {
+            Rebuild();
+        }
+    }
 
     protected override void OnDestroyed()
     {
+        World.Scenes.SceneActivated -= BakeWhenActivated;
         var navigation = World.GetService<NavigationWorld>();
         if (navigation is not null && ReferenceEquals(navigation.Mesh, Mesh))
         {
@@ -90,6 +140,16 @@ public sealed class NavMeshSurface : Component
             worldLinks.Add(new OffMeshLink(Place(link.start, $"links[{i}].start"), Place(link.end, $"links[{i}].end"), link.bidirectional, link.cost));
         }
 
+        if (bake)
+        {
+            if (triangles.Length > 0 || polygons.Length > 0)
+            {
+                throw Mistake(nameof(bake), "a surface is baked or lists its polygons or triangles, not both");
+            }
+
+            return Baked(worldLinks);
+        }
+
         if (triangles.Length > 0)
         {
             var worldVertices = new Vector3[vertices.Length];
@@ -120,5 +180,49 @@ public sealed class NavMeshSurface : Component
         }
 
         return NavMeshBuilder.FromPolygons(worldPolygons, worldLinks);
+    }
+
+    private NavMesh Baked(List<OffMeshLink> worldLinks)
+    {
+        var boxes = SolidBoxes(World, obstacleTags);
+        var (min, max) = NavMeshBaker.AreaOf(boxes);
+        if (bakeSize != Vector3.Zero)
+        {
+            var centre = Transform.Position + bakeCenter;
+            (min, max) = (centre - (bakeSize * 0.5f), centre + (bakeSize * 0.5f));
+        }
+
+        var settings = new NavBakeSettings(cellSize, agentRadius, agentHeight, maxClimb, maxSlope);
+        try
+        {
+            return NavMeshBaker.Bake(boxes, min, max, settings, worldLinks);
+        }
+        catch (ArgumentException error)
+        {
+            throw Mistake(nameof(cellSize), error.Message.Split(" (Parameter", 2)[0]);
+        }
+    }
+
+    /// <summary>
+    /// The level's solid boxes: static, not triggers, part of the scene rather than carried across loads.
+    /// Bodies that move (crates, soldiers) are left out; they push agents aside, they do not make holes.
+    /// </summary>
+    public static List<NavBakeBox> SolidBoxes(World world, IReadOnlyCollection<string> obstacleTags)
+    {
+        ArgumentNullException.ThrowIfNull(obstacleTags);
+        ArgumentNullException.ThrowIfNull(world);
+        var shapes = new List<ColliderShapeInfo>();
+        world.GetService<PhysicsWorld>()?.GetColliderShapes(shapes);
+        var boxes = new List<NavBakeBox>(shapes.Count);
+        foreach (var shape in shapes)
+        {
+            var collider = shape.Collider;
+            if (shape.Kind == ColliderKind.Box && !shape.IsTrigger && collider.attachedRigidbody is null && !collider.Transform.Root.Owner.KeptAcrossLoads)
+            {
+                boxes.Add(new NavBakeBox(shape.World, shape.Size, !obstacleTags.Contains(collider.Owner.Tag)));
+            }
+        }
+
+        return boxes;
     }
 }

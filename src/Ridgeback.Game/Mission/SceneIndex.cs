@@ -26,4 +26,7 @@ public static class SceneIndex
 
     /// <summary>The second mission: the fuel depot at night.</summary>
     public const int Depot = 8;
+
+    /// <summary>The training yard: the controls step by step, then a soldier who fires back.</summary>
+    public const int Tutorial = 9;
 }

@@ -44,4 +44,38 @@ public sealed class TemplateTests
 
         Assert.True(copy.IsDestroyed);
     }
+
+    [Fact]
+    public void A_scene_object_from_a_template_changes_a_few_fields_of_its_components_and_of_a_nested_child()
+    {
+        using var content = new TempContent("range");
+        content.Template("turret", """
+            { "name": "Turret", "components": [ { "type": "Loadout", "kind": "rifle", "secret": 1, "counts": [1] } ],
+              "children": [ { "name": "Base", "children": [ { "name": "Barrel", "position": [0, 1, 0],
+                "components": [ { "type": "Loadout", "secret": 2, "target": "Turret/Base" } ] } ] } ] }
+            """);
+        content.Scene("range", """
+            { "objects": [ { "name": "North", "template": "turret", "position": [5, 0, 0],
+              "components": [ { "type": "Loadout", "secret": 7 } ],
+              "children": [ { "name": "Base", "children": [ { "name": "Barrel", "active": false,
+                "components": [ { "type": "Loadout", "kind": "pistol" } ] }, { "name": "Sight" } ] } ] } ] }
+            """);
+        var world = new World(content: content.Library());
+
+        world.Scenes.LoadScene(0);
+
+        var north = world.Find("North")!;
+        var barrel = north.Transform.Find("Base/Barrel")!.Owner;
+        var top = north.GetComponent<Loadout>()!;
+        var barrelLoadout = barrel.GetComponent<Loadout>()!;
+        Assert.Equal((Kind.rifle, 7), (top.kind, top.Secret));
+        Assert.Equal([1], top.counts);
+        var loadouts = new List<Loadout>();
+        north.GetComponents(loadouts);
+        Assert.Single(loadouts);
+        Assert.Equal((Kind.pistol, 2, false), (barrelLoadout.kind, barrelLoadout.Secret, barrel.ActiveSelf));
+        Assert.Same(north.Transform.Find("Base")!.Owner, barrelLoadout.target);
+        Assert.Equal(new Vector3(5, 1, 0), barrel.Transform.Position);
+        Assert.Equal(["Barrel", "Sight"], north.Transform.Find("Base")!.Children.Select(c => c.Owner.Name));
+    }
 }
