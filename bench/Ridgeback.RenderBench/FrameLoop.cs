@@ -24,6 +24,9 @@ internal sealed class FrameLoop(ShippedScene scene, WorldRenderer world, UiRende
 
     public FrameTimes Swap { get; } = new();
 
+    /// <summary>Whether the interface is drawn over the world; off to see what it costs.</summary>
+    public bool DrawInterface { get; init; } = true;
+
     /// <summary>Runs frames for <paramref name="seconds"/> of wall time; only timed frames are kept.</summary>
     public void Run(double seconds, bool keep)
     {
@@ -43,7 +46,11 @@ internal sealed class FrameLoop(ShippedScene scene, WorldRenderer world, UiRende
         var simulated = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         world.Render(scene.World);
-        ui.Draw(scene.World);
+        if (DrawInterface)
+        {
+            ui.Draw(scene.World);
+        }
+
         var submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();
