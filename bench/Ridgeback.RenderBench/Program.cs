@@ -37,7 +37,7 @@ foreach (var (name, index) in ShippedScene.Measured(contentRoot).Where(s => opti
         loop.Run(WarmUp, keep: false);
         loop.Run(options.Seconds, keep: true);
         Console.WriteLine($"{name,-20} quality {quality}: {loop.Frame.Summary()}   {sceneRenderer.Stats.DrawCalls} scene + {ui.DrawCalls} ui draw calls, {sceneRenderer.Stats.Triangles} triangles");
-        Console.WriteLine($"{string.Empty,-20}   median parts: simulation {loop.Simulation.Median:F2} ms, submission {loop.Submission.Median:F2} ms, swap {loop.Swap.Median:F2} ms");
+        Console.WriteLine($"{string.Empty,-20}   median parts: simulation {loop.Simulation.Median:F2} ms, submission {loop.Submission.Median:F2} ms, swap {loop.Swap.Median:F2} ms; {loop.CpuSummary()}");
     }
 
     Console.WriteLine($"{string.Empty,-20}   {Census.Of(scene.World, sceneRenderer)}");

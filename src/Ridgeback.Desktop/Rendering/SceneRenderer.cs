@@ -129,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, view.Far);
-        var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
+        var lightCount = ChooseLights(lights, view.Position, (Passes & RenderPasses.PointLights) != 0 ? quality.MaxPointLights : 0);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
         shader.SetShadows(shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
         Stats.PointLights = lightCount;
