@@ -61,7 +61,8 @@ public sealed class MissionsBench : IBenchmark
             RenderingSetup.Install(world);
             AnimationContent.Register(world.Content);
             TimelineContent.Register(world.Content);
-            AudioSystem.Install(world, new SilentAudioBackend());
+            // Muted, not recorded: a recording backend keeps every voice, which would be its garbage in the figure.
+            AudioSystem.Install(world, new MuteAudioBackend());
             GameAssets.Install(world);
             UiSystem.Of(world);
             using var store = SaveStore.OpenIn(data);
