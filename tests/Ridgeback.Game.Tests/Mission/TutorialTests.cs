@@ -92,6 +92,18 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_pad_player_pulling_a_trigger_keeps_reading_the_pad_prompt_and_passes_the_step()
+    {
+        using var menu = OpenYard();
+        Show(menu, "Aim");
+        menu.Host.Input.LeftTrigger = 1f;
+        menu.Host.StepSeconds(0.2f);
+        Assert.Equal("2 / 7   Hold the left trigger to aim down the sights", PromptText(menu, "Aim"));
+        StepUntil(menu, "Fire", seconds: 1f);
+        menu.Host.Input.LeftTrigger = 0f;
+    }
+
+    [Fact]
     public void A_rebound_control_is_the_one_the_step_names_and_waits_for()
     {
         using var menu = OpenYard(store =>
