@@ -1,5 +1,5 @@
-using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Content;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Rendering;
 
 namespace Ridgeback.Game.Tests.Content;
