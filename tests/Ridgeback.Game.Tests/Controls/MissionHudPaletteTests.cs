@@ -1,7 +1,7 @@
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Controls;
-using Ridgeback.Game.Scripting.Behaviours;
 using Ridgeback.Game.Mission;
+using Ridgeback.Game.Scripting.Behaviours;
 using Ridgeback.Game.Tests.Mission;
 
 namespace Ridgeback.Game.Tests.Controls;
