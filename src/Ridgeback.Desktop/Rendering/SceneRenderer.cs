@@ -136,7 +136,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, view.Far);
-        var lightCount = ChooseLights(lights, view.Position, (Passes & RenderPasses.PointLights) != 0 ? quality.MaxPointLights : 0);
+        var lightCount = ChooseLights(lights, view.Position, frustum, (Passes & RenderPasses.PointLights) != 0 ? quality.MaxPointLights : 0);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount), shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
         Stats.PointLights = lightCount;
 
@@ -401,13 +401,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += pass.Triangles;
     }
 
-    /// <summary>Keeps the lights nearest the camera when there are more than the shader takes.</summary>
-    private int ChooseLights(ReadOnlySpan<PointLight> lights, Vector3 eye, int max)
+    /// <summary>
+    /// Keeps the lights nearest the camera when there are more than the shader takes, leaving out
+    /// lamps whose reach lies wholly out of view: they light no pixel of the frame.
+    /// </summary>
+    private int ChooseLights(ReadOnlySpan<PointLight> lights, Vector3 eye, Frustum frustum, int max)
     {
         max = Math.Min(max, chosenLights.Length);
         var count = 0;
         for (var i = 0; i < lights.Length; i++)
         {
+            if (!frustum.Intersects(lights[i].Position, lights[i].Range))
+            {
+                continue;
+            }
+
             var distance = Vector3.DistanceSquared(lights[i].Position, eye);
             if (count < max)
             {
