@@ -5,7 +5,7 @@ namespace Ridgeback.RenderBench;
 /// kernel's per-thread accounts. On a shared machine a frame's wall time grows with other people's
 /// load; its CPU time says what the frame itself costs. Linux only; zero elsewhere.
 /// </summary>
-internal readonly record struct CpuClock(double MainSeconds, double RasteriserSeconds)
+internal readonly record struct CpuClock(double MainSeconds, double RasteriserSeconds, int RasteriserThreads = 0)
 {
     private const double TicksPerSecond = 100.0;
 
@@ -17,15 +17,17 @@ internal readonly record struct CpuClock(double MainSeconds, double RasteriserSe
         }
 
         var rasteriser = 0.0;
+        var threads = 0;
         foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
         {
             if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
             {
                 rasteriser += Seconds(Path.Combine(task, "stat"));
+                threads++;
             }
         }
 
-        return new CpuClock(Seconds("/proc/thread-self/stat"), rasteriser);
+        return new CpuClock(Seconds("/proc/thread-self/stat"), rasteriser, threads);
     }
 
     /// <summary>User and system time of one thread: fields 14 and 15, counted after the name in brackets, which may hold spaces.</summary>
@@ -44,7 +46,7 @@ internal readonly record struct CpuClock(double MainSeconds, double RasteriserSe
         }
     }
 
-    public static CpuClock operator +(CpuClock a, CpuClock b) => new(a.MainSeconds + b.MainSeconds, a.RasteriserSeconds + b.RasteriserSeconds);
+    public static CpuClock operator +(CpuClock a, CpuClock b) => new(a.MainSeconds + b.MainSeconds, a.RasteriserSeconds + b.RasteriserSeconds, Math.Max(a.RasteriserThreads, b.RasteriserThreads));
 
-    public static CpuClock operator -(CpuClock a, CpuClock b) => new(a.MainSeconds - b.MainSeconds, a.RasteriserSeconds - b.RasteriserSeconds);
+    public static CpuClock operator -(CpuClock a, CpuClock b) => new(a.MainSeconds - b.MainSeconds, a.RasteriserSeconds - b.RasteriserSeconds, Math.Max(a.RasteriserThreads, b.RasteriserThreads));
 }

@@ -30,10 +30,24 @@ internal sealed class FrameLoop(ShippedScene scene, WorldRenderer world, UiRende
     /// <summary>CPU time of the kept frames: the main thread's and the rasteriser threads' together.</summary>
     public CpuClock Cpu { get; private set; }
 
-    /// <summary>CPU milliseconds per kept frame, main thread and rasteriser threads, as one line.</summary>
-    public string CpuSummary() => Frame.Count == 0
-        ? string.Empty
-        : $"CPU per frame: main thread {Cpu.MainSeconds * 1000 / Frame.Count:F1} ms, rasteriser threads {Cpu.RasteriserSeconds * 1000 / Frame.Count:F1} ms";
+    /// <summary>
+    /// CPU milliseconds per kept frame, main thread and rasteriser threads, as one line, with the
+    /// frame they add up to on cores nobody else uses: the main thread submits, then the rasteriser
+    /// threads share the pixels, one after the other. A floor, not a promise: it leaves out uneven
+    /// shares between the threads and the wait for the display.
+    /// </summary>
+    public string CpuSummary()
+    {
+        if (Frame.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var main = Cpu.MainSeconds * 1000 / Frame.Count;
+        var rasteriser = Cpu.RasteriserSeconds * 1000 / Frame.Count;
+        var idle = main + (rasteriser / Math.Max(Cpu.RasteriserThreads, 1));
+        return $"CPU per frame: main thread {main:F1} ms, rasteriser threads {rasteriser:F1} ms (on idle cores ≥ {idle:F1} ms, ≤ {1000 / idle:F0} fps)";
+    }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of wall time; only timed frames are kept.</summary>
     public void Run(double seconds, bool keep)
