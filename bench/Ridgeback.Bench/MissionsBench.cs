@@ -12,6 +12,7 @@ using Ridgeback.Engine.Timeline;
 using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Assets;
 using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Enemies.Helicopter;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Progression;
 using Ridgeback.Game.Weapons;
@@ -20,8 +21,9 @@ namespace Ridgeback.Bench;
 
 /// <summary>
 /// Every mission of the scene list at its busiest, headless at a fixed step: the intro skipped, every
-/// soldier the scene holds woken at once (the reinforcements a chain would bring in later too), 45 s of
-/// fighting let run (so what arrives later, like a helicopter's squads, is there), and the player standing at
+/// soldier the scene holds woken at once (the reinforcements a chain would bring in later too) and every
+/// helicopter scrambled, 45 s of fighting let run (so what arrives later, like a helicopter's squads, is there),
+/// and the player standing at
 /// the spawn, turning and firing the whole time without dying. Reports the median and
 /// the 99th-percentile frame and the bytes allocated per frame once warm. Drawing is not part of the figure.
 /// </summary>
@@ -59,7 +61,8 @@ public sealed class MissionsBench : IBenchmark
             RenderingSetup.Install(world);
             AnimationContent.Register(world.Content);
             TimelineContent.Register(world.Content);
-            AudioSystem.Install(world, new SilentAudioBackend());
+            // Muted, not recorded: a recording backend keeps every voice, which would be its garbage in the figure.
+            AudioSystem.Install(world, new MuteAudioBackend());
             GameAssets.Install(world);
             UiSystem.Of(world);
             using var store = SaveStore.OpenIn(data);
@@ -69,7 +72,8 @@ public sealed class MissionsBench : IBenchmark
             host.Step(30, Frame);
             host.Tap(Key.Enter);
             host.Step(60, Frame);
-            var woken = WakeEverySoldier(world);
+            var woken = WakeEvery<BaseEnemy>(world);
+            var helicopters = WakeEvery<HeliHelper>(world);
             host.HoldMouse(0);
 
             var times = new double[MeasuredFrames];
@@ -89,8 +93,10 @@ public sealed class MissionsBench : IBenchmark
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
             Array.Sort(times);
             var alive = world.ComponentsOf<BaseEnemy>().Count(e => !e.Dead);
+            var dropped = world.ComponentsOf<HeliHelper>().Sum(h => h.droppedEnemies);
             Console.WriteLine($"{name}: {times[MeasuredFrames / 2]:F3} ms median, {times[(int)(MeasuredFrames * 0.99)]:F3} ms p99, "
-                + $"{bytes:F0} B/frame; {woken} soldiers woken, {alive} still standing, {world.ReportedErrors.Count} reported errors");
+                + $"{bytes:F0} B/frame; {woken} soldiers woken, {helicopters} helicopters scrambled, {dropped} soldiers dropped, "
+                + $"{alive} still standing, {world.ReportedErrors.Count} reported errors");
         }
         finally
         {
@@ -110,16 +116,17 @@ public sealed class MissionsBench : IBenchmark
         host.Step(1, Frame);
     }
 
-    /// <summary>Switches on every object on the way down to each soldier of the scene, however deep it waits.</summary>
-    private static int WakeEverySoldier(World world)
+    /// <summary>Switches on every object on the way down to each <typeparamref name="T"/> of the scene, however deep it waits.</summary>
+    private static int WakeEvery<T>(World world)
+        where T : Component
     {
-        var soldiers = new List<BaseEnemy>();
+        var found = new List<T>();
         foreach (var root in world.Roots)
         {
-            root.GetComponentsInChildren(soldiers, includeInactive: true);
-            foreach (var soldier in soldiers)
+            root.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var component in found)
             {
-                for (var at = soldier.Owner.Transform; at is not null; at = at.Parent)
+                for (var at = component.Owner.Transform; at is not null; at = at.Parent)
                 {
                     if (!at.Owner.ActiveSelf && !at.Owner.KeptAcrossLoads)
                     {
@@ -128,10 +135,10 @@ public sealed class MissionsBench : IBenchmark
                 }
             }
 
-            soldiers.Clear();
+            found.Clear();
         }
 
-        return world.ComponentsOf<BaseEnemy>().Count;
+        return world.ComponentsOf<T>().Count;
     }
 
     private static string LoadAverage() =>

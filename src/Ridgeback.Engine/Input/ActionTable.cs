@@ -87,11 +87,28 @@ public sealed class ActionTable
     }
 
     /// <summary>
+    /// The required action (the way to the menu) that giving <paramref name="input"/> to
+    /// <paramref name="name"/> would leave with nothing on that device: it has no other input there and
+    /// <paramref name="name"/> has none to hand back in a swap.
+    /// </summary>
+    public InputAction? StrandedBy(string name, InputBinding input)
+    {
+        if (ConflictOf(name, input) is not { Required: true } other)
+        {
+            return null;
+        }
+
+        var column = Get(name).Column(input.Device);
+        return column.Count == 0 && other.Column(input.Device).Count == 1 ? other : null;
+    }
+
+    /// <summary>
     /// Makes <paramref name="input"/> the first input of <paramref name="name"/> in its device's column,
     /// in place of the one there. An action of the same group that had the input takes the replaced one
-    /// instead (a swap), so neither is left without an input.
+    /// instead (a swap), so neither is left without an input. Refused (false) when it would leave a
+    /// required action with nothing on that device (see <see cref="StrandedBy"/>).
     /// </summary>
-    public void Bind(string name, InputBinding input)
+    public bool Bind(string name, InputBinding input)
     {
         if (input.IsNone)
         {
@@ -103,7 +120,12 @@ public sealed class ActionTable
         var replaced = column.Count > 0 ? column[0] : InputBinding.None;
         if (replaced == input)
         {
-            return;
+            return true;
+        }
+
+        if (StrandedBy(name, input) is not null)
+        {
+            return false;
         }
 
         // An input the action already has further down its column trades places with the first.
@@ -112,7 +134,7 @@ public sealed class ActionTable
         {
             (column[0], column[own]) = (input, replaced);
             Version++;
-            return;
+            return true;
         }
 
         var other = ConflictOf(name, input);
@@ -140,6 +162,7 @@ public sealed class ActionTable
         }
 
         Version++;
+        return true;
     }
 
     public void ResetToDefaults()
@@ -230,6 +253,11 @@ public sealed class ActionTable
             if (action.Required && action.Keys.Count == 0)
             {
                 problems.Add($"{action.Label} has no key, and the player needs one");
+            }
+
+            if (action.Required && action.Pad.Count == 0 && action.Defaults(InputDevice.Gamepad).Count > 0)
+            {
+                problems.Add($"{action.Label} has no gamepad button, and a player with a pad alone needs one");
             }
 
             foreach (var input in action.Keys.Concat(action.Pad))

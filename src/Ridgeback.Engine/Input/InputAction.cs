@@ -34,7 +34,7 @@ public sealed class InputAction
     /// <summary>False for the fixed menu inputs, which the controls screen does not offer.</summary>
     public bool Rebindable { get; }
 
-    /// <summary>An action the player cannot be left without (the way to the menu): it keeps a key at all times.</summary>
+    /// <summary>An action the player cannot be left without (the way to the menu): it keeps a key, and a pad button when it has one by default.</summary>
     public bool Required { get; }
 
     /// <summary>True for the inputs that skip and close things while a cutscene holds gameplay input.</summary>

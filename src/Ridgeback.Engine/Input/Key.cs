@@ -12,4 +12,9 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Backquote,
     Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+
+    // Added later, after the first keys, so stored and recorded names keep their meaning.
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus,
+    Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash,
+    Insert, Home, End, PageUp, PageDown, CapsLock,
 }

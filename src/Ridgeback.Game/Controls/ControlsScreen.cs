@@ -20,6 +20,9 @@ public sealed class ControlsScreen : Component
 
     private const int RowsPerColumn = 14;
 
+    /// <summary>Characters a binding button shows at full size.</summary>
+    private const int LongCellText = 18;
+
     /// <summary>The panel shown behind this screen, hidden while it is open (the settings card).</summary>
     internal SceneObject? settingsPanel;
 
@@ -105,8 +108,11 @@ public sealed class ControlsScreen : Component
         listening = (action, device);
         listenedFor = 0f;
         waitForRelease = true;
-        var what = device == InputDevice.Gamepad ? "a gamepad button, trigger or stick" : "a key or mouse button";
-        listenText!.text = $"Press {what} for {Options.Actions.Get(action).Label}   (Esc cancels)";
+        // A pad has no button to spare for cancelling, so the wait's own end is named for it.
+        var (what, cancel) = device == InputDevice.Gamepad
+            ? ("a gamepad button, trigger or stick", $"Esc or {ListenSeconds:0} s without a press cancels")
+            : ("a key or mouse button", "Esc cancels");
+        listenText!.text = $"Press {what} for {Options.Actions.Get(action).Label}   ({cancel})";
         listenPopup!.SetActive(true);
     }
 
@@ -191,6 +197,12 @@ public sealed class ControlsScreen : Component
         }
 
         StopListening(null);
+        if (Options.Actions.StrandedBy(action, pressed) is { } needed)
+        {
+            Say($"{pressed.DisplayName} stays with {needed.Label}: it is the only way to the menu on that device.");
+            return;
+        }
+
         if (Options.Actions.ConflictOf(action, pressed) is { } other)
         {
             Ask(action, pressed, other);
@@ -243,14 +255,24 @@ public sealed class ControlsScreen : Component
         shownVersion = Options.Actions.Version;
         foreach (var (action, keys, pad) in rows)
         {
-            keys.text = Options.Actions.Describe(action, InputDevice.KeyboardMouse);
-            pad.text = Options.Actions.Describe(action, InputDevice.Gamepad);
+            ShowColumn(keys, Options.Actions.Get(action).Keys);
+            ShowColumn(pad, Options.Actions.Get(action).Pad);
         }
 
         foreach (var (action, text) in modes)
         {
             text.text = $"{Options.Actions.Get(action).Label}: {(Options.IsToggle(action) ? "toggle" : "hold")}";
         }
+    }
+
+    /// <summary>
+    /// Every input of a column, so the arrows beside W A S D and the keypad beside the number keys are
+    /// seen; rebinding replaces the first. Two long names take a smaller size to stay inside the button.
+    /// </summary>
+    private static void ShowColumn(Label label, List<InputBinding> column)
+    {
+        label.text = column.Count == 0 ? InputBinding.None.DisplayName : string.Join(" / ", column.Select(static input => input.DisplayName));
+        label.fontSize = label.text.Length > LongCellText ? 13f : 16f;
     }
 
     private void Build()

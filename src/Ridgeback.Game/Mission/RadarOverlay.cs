@@ -28,6 +28,8 @@ public sealed class RadarOverlay : Component
     /// <summary>The player's bearing in whole degrees, clockwise from north.</summary>
     public Label? bearing;
 
+    private static readonly string?[] BearingTexts = new string?[360];
+
     [NonSerialized]
     private Transform? target;
 
@@ -71,8 +73,11 @@ public sealed class RadarOverlay : Component
     {
         var origin = Flat(target!.Position);
         var count = 0;
-        foreach (var soldier in World.ComponentsOf<BaseEnemy>())
+        // Indexed, not foreach: the live list behind the interface would box its enumerator every frame.
+        var soldiers = World.ComponentsOf<BaseEnemy>();
+        for (var i = 0; i < soldiers.Count; i++)
         {
+            var soldier = soldiers[i];
             if (count >= blips.Length)
             {
                 break;
@@ -126,9 +131,9 @@ public sealed class RadarOverlay : Component
             return;
         }
 
-        // Rebuilt only when the whole degree changes, so a still player costs no text.
+        // Changed only when the whole degree changes, and each degree's text is built once, so turning costs no garbage.
         shownBearing = degrees;
-        bearing.text = degrees.ToString("000", CultureInfo.InvariantCulture) + "\u00B0";
+        bearing.text = BearingTexts[degrees] ??= degrees.ToString("000", CultureInfo.InvariantCulture) + "\u00B0";
     }
 
     /// <summary>A world point on the ground plane: (x, z).</summary>

@@ -56,6 +56,24 @@ public sealed class ActionTableTests
     }
 
     [Fact]
+    public void The_pause_button_is_not_given_to_an_action_with_nothing_to_hand_back()
+    {
+        var table = GameTable();
+        var start = InputBinding.Of(PadButton.Start);
+
+        // Gun 5 has no pad button, so a swap would leave a pad-only player no way to the menu.
+        Assert.Equal(GameActions.Pause, table.StrandedBy(GameActions.Slot(5), start)?.Name);
+        Assert.False(table.Bind(GameActions.Slot(5), start));
+        Assert.Equal("PadStart", Column(table, GameActions.Pause, InputDevice.Gamepad));
+        Assert.Equal("", Column(table, GameActions.Slot(5), InputDevice.Gamepad));
+
+        // Jump hands its A back, so that swap goes ahead.
+        Assert.Null(table.StrandedBy(ActionTable.Jump, start));
+        Assert.True(table.Bind(ActionTable.Jump, start));
+        Assert.Equal("PadSouth", Column(table, GameActions.Pause, InputDevice.Gamepad));
+    }
+
+    [Fact]
     public void Bindings_survive_saving_and_loading_and_reset_brings_the_defaults_back()
     {
         var table = GameTable();
@@ -83,6 +101,7 @@ public sealed class ActionTableTests
         { """{"Fire": {"keys": ["Banana"]}}""", "'Banana', which is no input" },
         { """{"Fire": {"keys": ["PadSouth"]}}""", "does not belong in 'keys'" },
         { """{"Pause": {"keys": [], "pad": ["PadStart"]}}""", "Pause has no key" },
+        { """{"Pause": {"keys": ["Escape"], "pad": []}}""", "Pause has no gamepad button" },
         { """{"Fire": {"keys": ["Q"]}, "Reload": {"keys": ["Q"]}}""", "Q is bound to both Fire and Reload" },
         { EveryActionOn("Q"), "Q is bound to both" },
         { EveryActionOn(null), "bind nothing" },

@@ -19,6 +19,10 @@ public sealed class ReboundPlayTests : IDisposable
         { GameActions.Sprint, Key.Z, Key.LeftShift, "sprints" },
         { GameActions.Slot(3), Key.K, Key.Alpha3, "takes the shotgun" },
         { ActionTable.MoveForward, Key.I, Key.W, "walks forward" },
+        // The keypad's own keys and the keys round the letters bind like any other.
+        { ActionTable.Fire, Key.KeypadPlus, Key.None, "fires" },
+        { GameActions.Reload, Key.Home, Key.R, "reloads" },
+        { GameActions.Crouch, Key.Semicolon, Key.C, "crouches" },
     };
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgeback.Engine.Paths;
 using Ridgeback.Engine.Physics;
+using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Assets.Sounds;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Enemies.Helicopter;
 using Ridgeback.Game.Shared;
@@ -146,6 +148,42 @@ public sealed class HelicopterTests
         Assert.Equal(0, cleared);
         kills.Killed();
         Assert.Equal(1, cleared);
+    }
+
+    [Fact]
+    public void Its_rotors_turn_and_its_looping_3d_rotor_sound_beats_lower_over_a_drop_zone_and_winds_down_as_it_falls()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        var rotors = heli.GetComponent<HeliRotors>()!;
+        var sound = rotors.sound!;
+        scene.Host.StepSeconds(1f);
+        Assert.Equal((ClipNames.HelicopterLoop, true, true, true), (sound.clip?.Name, sound.loop, sound.spatial, sound.isPlaying));
+        var fullVolume = sound.volume;
+        var flying = (Main: Turn(scene, rotors.mainRotor!), Tail: Turn(scene, rotors.tailRotor!));
+        Assert.True(flying.Main > 10f && flying.Tail > 10f, $"rotors turn {flying} degrees a frame in flight");
+        Assert.InRange(sound.pitch, rotors.flyingPitch - 0.01f, rotors.flyingPitch + 0.01f);
+
+        StepUntilHovering(scene, heli);
+        scene.Host.StepSeconds(2f);
+        Assert.InRange(sound.pitch, rotors.hoverPitch - 0.01f, rotors.hoverPitch + 0.01f);
+
+        Shoot(scene, heli.Health);
+        scene.Host.StepSeconds(4f);
+        var fallen = Turn(scene, rotors.mainRotor!);
+        Assert.InRange(fallen, 0.1f, flying.Main / 2f);
+        Assert.True(sound.isPlaying, "the rotors still sound as they wind down");
+        Assert.True(sound.pitch < rotors.hoverPitch - 0.2f, $"the pitch falls as the rotors wind down, {sound.pitch:0.00}");
+        Assert.True(sound.volume < fullVolume * 0.75f, $"and the sound fades, {sound.volume:0.00} of {fullVolume:0.00}");
+    }
+
+    /// <summary>Degrees the rotor turns in one frame.</summary>
+    private static float Turn(AssaultScene scene, Transform rotor)
+    {
+        var before = rotor.LocalRotation;
+        scene.Host.Step();
+        var dot = Math.Clamp(MathF.Abs(Quaternion.Dot(before, rotor.LocalRotation)), 0f, 1f);
+        return 2f * MathF.Acos(dot) * 180f / MathF.PI;
     }
 
     private static HeliHelper Scramble(AssaultScene scene)

@@ -92,6 +92,38 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_pad_player_pulling_a_trigger_keeps_reading_the_pad_prompt_and_passes_the_step()
+    {
+        using var menu = OpenYard();
+        Show(menu, "Aim");
+        menu.Host.Input.LeftTrigger = 1f;
+        menu.Host.StepSeconds(0.2f);
+        Assert.Equal("2 / 7   Hold the left trigger to aim down the sights", PromptText(menu, "Aim"));
+        StepUntil(menu, "Fire", seconds: 1f);
+        menu.Host.Input.LeftTrigger = 0f;
+    }
+
+    [Fact]
+    public void A_rebound_control_is_the_one_the_step_names_and_waits_for()
+    {
+        using var menu = OpenYard(store =>
+        {
+            var world = new World();
+            Ridgeback.Game.Controls.GameActions.Install(world);
+            world.Input.Actions.Bind(Ridgeback.Game.Controls.GameActions.Reload, InputBinding.Of(Key.T));
+            store.SetString(Ridgeback.Game.Controls.ControlSettings.BindingsKey, world.Input.Actions.Save());
+        });
+        Show(menu, "Reload");
+        Assert.Equal("4 / 7   Reload with T", PromptText(menu, "Reload"));
+
+        menu.Host.Tap(Key.R);
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal("Reload", Step(menu));
+        menu.Host.Tap(Key.T);
+        StepUntil(menu, "Switch", seconds: 1f);
+    }
+
+    [Fact]
     public void A_step_waits_for_a_fresh_press_held_as_long_as_it_asks()
     {
         using var menu = OpenYard();
@@ -114,10 +146,10 @@ public sealed class TutorialTests
         Assert.Equal("Fire", Step(menu));
     }
 
-    private static MainMenu OpenYard()
+    private static MainMenu OpenYard(Action<Ridgeback.Engine.Storage.SaveStore>? before = null)
     {
         var menu = new MainMenu();
-        menu.Open();
+        menu.Open(before);
         menu.Host.LoadScene(SceneIndex.Tutorial);
         menu.Host.StepSeconds(0.5f);
         return menu;

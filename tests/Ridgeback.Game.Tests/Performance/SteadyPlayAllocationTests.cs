@@ -2,6 +2,8 @@ using System.Numerics;
 using Ridgeback.Engine.Audio;
 using Ridgeback.Engine.Input;
 using Ridgeback.Game.Enemies;
+using Ridgeback.Game.Mission;
+using Ridgeback.Game.Tests.Content;
 using Ridgeback.Game.Tests.Play;
 
 namespace Ridgeback.Game.Tests.Performance;
@@ -57,6 +59,44 @@ public sealed class SteadyPlayAllocationTests
         Assert.InRange((double)here / frames, 0, FrameThreadBytesLeft);
         Assert.InRange((double)bytes / frames, 0, AllThreadsBytesLeft);
         Assert.True(shellsBefore > 0);
+    }
+
+    [Fact]
+    public void Turning_round_and_round_in_a_mission_with_its_guards_on_the_radar_allocates_nothing_per_frame()
+    {
+        using var mission = new ContentWorld(audio: new MuteAudioBackend());
+        var host = mission.Host;
+        host.LoadScene(SceneIndex.Checkpoint);
+        host.StepSeconds(0.5f);
+        host.Tap(Key.Enter);
+        host.StepSeconds(0.5f);
+        var radar = host.World.ComponentsOf<RadarOverlay>().Single();
+        var stats = PlayerActivator.Instance!.PlayerStats!;
+
+        // Warm: the player turns through every whole degree, so each bearing has been shown once.
+        var bearings = new HashSet<string>();
+        Turn(host, stats, frames: 1200, () => bearings.Add(radar.bearing!.text));
+        Assert.Equal(360, bearings.Count);
+        Assert.True(radar.ShownBlips > 0, "the guards show on the radar");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        const int Frames = 600;
+        Turn(host, stats, Frames, () => { });
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+
+        Assert.InRange(perFrame, 0, 4);
+    }
+
+    /// <summary>Turns the player a steady amount each frame, kept alive whatever the guards do.</summary>
+    private static void Turn(Ridgeback.Engine.Hosting.HeadlessHost host, Ridgeback.Game.Player.PlayerStats stats, int frames, Action each)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            stats.Health = stats.maxHealth;
+            host.Input.MouseDelta = new Vector2(3f, 0f);
+            host.Step();
+            each();
+        }
     }
 
     /// <summary>Holds the trigger, looking at the soldier's chest and the floor beside him by turns, with the reserve kept full.</summary>

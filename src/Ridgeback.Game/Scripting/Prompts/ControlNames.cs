@@ -1,57 +1,156 @@
 using Ridgeback.Engine.Input;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Scripting.Prompts;
 
 /// <summary>
-/// What each of the player's actions is bound to, named for on-screen prompts, and how to tell it is
-/// being used. The one place prompts and tutorial steps learn the bindings from: the keyboard and
-/// mouse defaults, and the gamepad buttons the desktop maps onto them.
+/// The controls prompts and tutorial steps talk about ("Move", "Reload", "SwitchGun"), each answered
+/// from the player's own action table: what it is bound to, named for a sentence, and whether it is
+/// being used. A rebound action is named and recognised by its new input, never by its default.
 /// </summary>
 public static class ControlNames
 {
-    private static readonly Key[] GunKeys =
+    private const string LookName = "Look";
+    private const string MoveName = "Move";
+    private const string SwitchGunName = "SwitchGun";
+
+    private static readonly string[] Moves = [ActionTable.MoveForward, ActionTable.MoveLeft, ActionTable.MoveBack, ActionTable.MoveRight];
+
+    private static readonly string[] Guns = BuildGuns();
+
+    /// <summary>Prompt names that are one action of the table under the same name.</summary>
+    private static readonly string[] Single =
     [
-        Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6,
-        Key.Keypad0, Key.Keypad1, Key.Keypad2, Key.Keypad3, Key.Keypad4, Key.Keypad5, Key.Keypad6,
+        ActionTable.Fire, ActionTable.Aim, GameActions.Reload, ActionTable.Jump, GameActions.Crouch, GameActions.Sprint,
+        GameActions.FireMode, GameActions.Grenade, GameActions.Melee, GameActions.Pause, GameActions.NextLine, GameActions.Skip,
     ];
 
-    private static readonly Dictionary<string, Control> Table = new(StringComparer.Ordinal)
+    /// <summary>The names a scene may use, for error messages.</summary>
+    public static IEnumerable<string> Actions => Single.Prepend(LookName).Prepend(MoveName).Append(SwitchGunName);
+
+    public static bool IsAction(string action) => action is MoveName or LookName or SwitchGunName || Array.IndexOf(Single, action) >= 0;
+
+    /// <summary>What to press for <paramref name="action"/> in <paramref name="table"/>, on the gamepad when <paramref name="gamepad"/> and the pad has an input for it.</summary>
+    public static string Binding(ActionTable table, string action, bool gamepad)
     {
-        ["Move"] = new("W A S D", "the left stick", static input => input.GetAxisRaw("Horizontal") != 0f || input.GetAxisRaw("Vertical") != 0f),
-        ["Look"] = new("the mouse", "the right stick", static input => input.GetAxisRaw("Mouse X") != 0f || input.GetAxisRaw("Mouse Y") != 0f),
-        ["Fire"] = new("the left mouse button", "the right trigger", static input => input.GetButton("Fire1")),
-        ["Aim"] = new("the right mouse button", "the left trigger", static input => input.GetMouseButton(1)),
-        ["Reload"] = new("R", "X", static input => input.GetKey(Key.R)),
-        ["Jump"] = new("Space", "A", static input => input.GetKey(Key.Space)),
-        ["Crouch"] = new("C", "B", static input => input.GetKey(Key.C)),
-        ["Sprint"] = new("Left Shift", "the left stick button", static input => input.GetKey(Key.LeftShift)),
-        ["FireMode"] = new("X", "Y", static input => input.GetKey(Key.X)),
-        ["Grenade"] = new("G", null, static input => input.GetKey(Key.G)),
-        ["Melee"] = new("Left Alt", null, static input => input.GetKey(Key.LeftAlt)),
-        ["SwitchGun"] = new("the number keys or the mouse wheel", "the d-pad", static input => input.GetAxisRaw("Mouse ScrollWheel") != 0f || AnyHeld(input, GunKeys)),
-        ["Pause"] = new("Esc", "Start", static input => input.GetKey(Key.Escape)),
-    };
-
-    /// <summary>The action names a scene may use, for error messages.</summary>
-    public static IEnumerable<string> Actions => Table.Keys;
-
-    public static bool IsAction(string action) => Table.ContainsKey(action);
-
-    /// <summary>What to press for <paramref name="action"/>, on a gamepad when <paramref name="gamepad"/> and the pad has it.</summary>
-    public static string Binding(string action, bool gamepad)
-    {
-        var control = Table[action];
-        return gamepad && control.Pad is { } pad ? pad : control.Keyboard;
+        ArgumentNullException.ThrowIfNull(table);
+        return action switch
+        {
+            LookName => gamepad ? "the right stick" : "the mouse",
+            MoveName => MoveText(table, gamepad),
+            SwitchGunName => SwitchGunText(table, gamepad),
+            _ => First(table, action, gamepad) is { IsNone: false } input ? Spoken(input) : InputBinding.None.DisplayName,
+        };
     }
 
-    /// <summary>Whether the player is using <paramref name="action"/> this frame.</summary>
-    public static bool IsHeld(string action, InputState input) => Table[action].Held(input);
-
-    private static bool AnyHeld(InputState input, Key[] keys)
+    /// <summary>Whether the player is using <paramref name="action"/> this frame, through whatever it is bound to.</summary>
+    public static bool IsHeld(string action, InputState input)
     {
-        foreach (var key in keys)
+        ArgumentNullException.ThrowIfNull(input);
+        return action switch
         {
-            if (input.GetKey(key))
+            LookName => input.GetAxisRaw("Mouse X") != 0f || input.GetAxisRaw("Mouse Y") != 0f,
+            MoveName => AnyHeld(input, Moves),
+            SwitchGunName => AnyHeld(input, Guns),
+            _ => input.GetAction(action),
+        };
+    }
+
+    /// <summary>An input as a sentence names it: "the left mouse button", "the right trigger", "A", "R".</summary>
+    public static string Spoken(InputBinding input) => input.Kind switch
+    {
+        BindingKind.MouseButton => input.Code switch { 0 => "the left mouse button", 1 => "the right mouse button", _ => "the middle mouse button" },
+        BindingKind.Wheel => "the mouse wheel",
+        BindingKind.PadButton => (PadButton)input.Code switch
+        {
+            PadButton.South => "A",
+            PadButton.East => "B",
+            PadButton.West => "X",
+            PadButton.North => "Y",
+            PadButton.Start => "Start",
+            PadButton.Back => "Back",
+            PadButton.LeftStickPress => "the left stick button",
+            PadButton.RightStickPress => "the right stick button",
+            _ => "the " + input.DisplayName.ToLowerInvariant(),
+        },
+        BindingKind.PadAxis => "the " + input.DisplayName.ToLowerInvariant(),
+        _ => input.DisplayName,
+    };
+
+    /// <summary>The first input of <paramref name="action"/> on the device asked for; the keyboard's when the pad has none.</summary>
+    private static InputBinding First(ActionTable table, string action, bool gamepad)
+    {
+        var bound = table.Get(action);
+        if (gamepad && bound.Pad.Count > 0)
+        {
+            return bound.Pad[0];
+        }
+
+        return bound.Keys.Count > 0 ? bound.Keys[0] : InputBinding.None;
+    }
+
+    private static string MoveText(ActionTable table, bool gamepad)
+    {
+        PadAxis[] stick = [PadAxis.LeftStickUp, PadAxis.LeftStickLeft, PadAxis.LeftStickDown, PadAxis.LeftStickRight];
+        var onStick = true;
+        var keys = new string[Moves.Length];
+        for (var i = 0; i < Moves.Length; i++)
+        {
+            var input = First(table, Moves[i], gamepad);
+            onStick &= input == InputBinding.Of(stick[i]);
+            keys[i] = input.DisplayName;
+        }
+
+        return onStick ? "the left stick" : string.Join(' ', keys);
+    }
+
+    private static string SwitchGunText(ActionTable table, bool gamepad)
+    {
+        var next = First(table, GameActions.NextGun, gamepad);
+        var slots = gamepad ? PadSlotsText(table) : KeySlotsText(table);
+        return next.IsNone ? slots : $"{slots} or {Spoken(next)}";
+    }
+
+    private static string KeySlotsText(ActionTable table)
+    {
+        var digits = true;
+        var keys = new List<string>();
+        for (var slot = 1; slot < GameActions.SlotCount; slot++)
+        {
+            var input = First(table, GameActions.Slot(slot), gamepad: false);
+            digits &= input == InputBinding.Of(Key.Alpha0 + slot);
+            if (!input.IsNone)
+            {
+                keys.Add(input.DisplayName);
+            }
+        }
+
+        return digits ? "the number keys" : string.Join(' ', keys);
+    }
+
+    private static string PadSlotsText(ActionTable table)
+    {
+        PadButton[] dpad = [PadButton.DpadUp, PadButton.DpadRight, PadButton.DpadDown, PadButton.DpadLeft];
+        var onDpad = true;
+        var buttons = new List<string>();
+        for (var slot = 1; slot <= dpad.Length; slot++)
+        {
+            var pad = table.Get(GameActions.Slot(slot)).Pad;
+            onDpad &= pad.Count > 0 && pad[0] == InputBinding.Of(dpad[slot - 1]);
+            if (pad.Count > 0)
+            {
+                buttons.Add(pad[0].DisplayName);
+            }
+        }
+
+        return onDpad ? "the d-pad" : string.Join(' ', buttons);
+    }
+
+    private static bool AnyHeld(InputState input, string[] actions)
+    {
+        foreach (var action in actions)
+        {
+            if (input.GetAction(action))
             {
                 return true;
             }
@@ -60,5 +159,14 @@ public static class ControlNames
         return false;
     }
 
-    private sealed record Control(string Keyboard, string? Pad, Func<InputState, bool> Held);
+    private static string[] BuildGuns()
+    {
+        var guns = new List<string> { GameActions.NextGun, GameActions.PreviousGun };
+        for (var slot = 0; slot < GameActions.SlotCount; slot++)
+        {
+            guns.Add(GameActions.Slot(slot));
+        }
+
+        return guns.ToArray();
+    }
 }

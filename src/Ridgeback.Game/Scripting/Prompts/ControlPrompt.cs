@@ -1,6 +1,8 @@
 using System.Text;
+using Ridgeback.Engine.Input;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Enemies;
 
 namespace Ridgeback.Game.Scripting.Prompts;
@@ -8,7 +10,7 @@ namespace Ridgeback.Game.Scripting.Prompts;
 /// <summary>
 /// Writes its label from <see cref="text"/>, each "{Action}" in it replaced by what the player presses for
 /// that action, in <see cref="keyColor"/>: the keyboard and mouse, or the gamepad while one is in use. The
-/// label is written again only when the player changes device.
+/// label is written again only when the player changes device or a binding.
 /// </summary>
 public sealed class ControlPrompt : Component
 {
@@ -24,10 +26,14 @@ public sealed class ControlPrompt : Component
     [NonSerialized]
     private bool? writtenForGamepad;
 
+    [NonSerialized]
+    private int writtenForVersion = -1;
+
     /// <summary>The prompt as a player on that device reads it, with colour tags round the bindings.</summary>
-    public static string Format(string template, bool gamepad, string keyColor)
+    public static string Format(ActionTable table, string template, bool gamepad, string keyColor)
     {
         ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(keyColor);
         var result = new StringBuilder(template.Length + 32);
         var at = 0;
         while (at < template.Length)
@@ -42,7 +48,7 @@ public sealed class ControlPrompt : Component
 
             var action = template[(open + 1)..close];
             result.Append(template, at, open - at).Append("<#").Append(keyColor.TrimStart('#')).Append('>')
-                .Append(ControlNames.Binding(action, gamepad)).Append("</color>");
+                .Append(ControlNames.Binding(table, action, gamepad)).Append("</color>");
             at = close + 1;
         }
 
@@ -93,12 +99,13 @@ public sealed class ControlPrompt : Component
     {
         var device = PromptDevice.Of(World);
         device.Notice(World);
-        if (label is null || writtenForGamepad == device.Gamepad)
+        var table = GameActions.InputOf(World).Actions;
+        if (label is null || (writtenForGamepad == device.Gamepad && writtenForVersion == table.Version))
         {
             return;
         }
 
-        writtenForGamepad = device.Gamepad;
-        label.text = Format(text, device.Gamepad, keyColor);
+        (writtenForGamepad, writtenForVersion) = (device.Gamepad, table.Version);
+        label.text = Format(table, text, device.Gamepad, keyColor);
     }
 }

@@ -1,5 +1,6 @@
 using Ridgeback.Engine.Events;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Game.Controls;
 using Ridgeback.Game.Enemies;
 
 namespace Ridgeback.Game.Scripting.Prompts;
@@ -50,7 +51,7 @@ public sealed class ControlTrigger : Component
         (counted, heldFor, done, pressing) = (0, 0f, false, false);
 
         // A press already down when the step opens belongs to the step before: only a fresh one counts.
-        wasHeld = ControlNames.IsAction(action) && ControlNames.IsHeld(action, World.Input);
+        wasHeld = ControlNames.IsAction(action) && ControlNames.IsHeld(action, GameActions.InputOf(World));
     }
 
     protected override void OnStep()
@@ -60,7 +61,7 @@ public sealed class ControlTrigger : Component
             return;
         }
 
-        var held = ControlNames.IsHeld(action, World.Input);
+        var held = ControlNames.IsHeld(action, GameActions.InputOf(World));
         if (held && !wasHeld)
         {
             (pressing, heldFor) = (true, 0f);

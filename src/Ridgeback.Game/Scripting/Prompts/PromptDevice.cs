@@ -5,7 +5,7 @@ namespace Ridgeback.Game.Scripting.Prompts;
 
 /// <summary>
 /// Which device the player last touched, for prompts to name the right buttons: the gamepad once one
-/// of its buttons or its left stick moves, the keyboard and mouse again at the next key or click.
+/// of its buttons, sticks or triggers moves, the keyboard and mouse again at the next key or click.
 /// </summary>
 public sealed class PromptDevice
 {
@@ -35,15 +35,17 @@ public sealed class PromptDevice
         {
             Gamepad = true;
         }
-        else if (input.AnyKeyDown() || input.GetMouseButton(0) || input.GetMouseButton(1))
+        else if (input.TryGetPressed(InputDevice.KeyboardMouse, out _))
         {
+            // The real keys and mouse buttons only: a pulled trigger also reads as a mouse button to play.
             Gamepad = false;
         }
     }
 
     private static bool PadTouched(InputState input)
     {
-        if (input.LeftStick != System.Numerics.Vector2.Zero)
+        // Sticks and triggers count once pushed past half way, as the controls screen takes them.
+        if (input.LeftStick != System.Numerics.Vector2.Zero || input.TryGetPressed(InputDevice.Gamepad, out _))
         {
             return true;
         }
