@@ -12,8 +12,9 @@ internal static class Census
         var moving = world.ComponentsOf<MeshRenderer>()
             .Where(r => r.model is not null && (!r.isStatic || r.layerOverlay))
             .GroupBy(r => r.model!.Name)
-            .OrderByDescending(g => g.Count())
-            .Select(g => $"{g.Key} x{g.Count()}");
-        return $"{renderer.StaticChunkCount} static chunks ({renderer.StaticVertexCount} vertices); moving: {string.Join(", ", moving.Take(12))}";
+            .Select(g => (g.Key, Count: g.Count(), Triangles: renderer.TrianglesOf(g.First().model!)))
+            .OrderByDescending(g => g.Count * g.Triangles)
+            .Select(g => $"{g.Key} x{g.Count} ({g.Triangles} tris)");
+        return $"{renderer.StaticChunkCount} static chunks ({renderer.StaticVertexCount} vertices, {renderer.StaticTriangleCount} triangles); moving, most triangles first: {string.Join(", ", moving.Take(12))}";
     }
 }

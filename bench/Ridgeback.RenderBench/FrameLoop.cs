@@ -24,13 +24,30 @@ internal sealed class FrameLoop(ShippedScene scene, WorldRenderer world, UiRende
 
     public FrameTimes Swap { get; } = new();
 
+    /// <summary>Whether the interface is drawn over the world; off to see what it costs.</summary>
+    public bool DrawInterface { get; init; } = true;
+
+    /// <summary>CPU time of the kept frames: the main thread's and the rasteriser threads' together.</summary>
+    public CpuClock Cpu { get; private set; }
+
+    /// <summary>CPU milliseconds per kept frame, main thread and rasteriser threads, as one line.</summary>
+    public string CpuSummary() => Frame.Count == 0
+        ? string.Empty
+        : $"CPU per frame: main thread {Cpu.MainSeconds * 1000 / Frame.Count:F1} ms, rasteriser threads {Cpu.RasteriserSeconds * 1000 / Frame.Count:F1} ms";
+
     /// <summary>Runs frames for <paramref name="seconds"/> of wall time; only timed frames are kept.</summary>
     public void Run(double seconds, bool keep)
     {
+        var cpuBefore = CpuClock.Now();
         var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
         {
             RunFrame(keep);
+        }
+
+        if (keep)
+        {
+            Cpu += CpuClock.Now() - cpuBefore;
         }
     }
 
@@ -43,7 +60,11 @@ internal sealed class FrameLoop(ShippedScene scene, WorldRenderer world, UiRende
         var simulated = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         world.Render(scene.World);
-        ui.Draw(scene.World);
+        if (DrawInterface)
+        {
+            ui.Draw(scene.World);
+        }
+
         var submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();

@@ -28,13 +28,13 @@ internal sealed class ShippedScene : IDisposable
 
     public static ShippedScene Load(string contentRoot, int index) => new(contentRoot, index);
 
-    /// <summary>The range and every mission in the scene list, in list order, so missions added later are measured too.</summary>
+    /// <summary>The title screen, the range and every mission in the scene list, in list order, so missions added later are measured too.</summary>
     public static IEnumerable<(string Name, int Index)> Measured(string contentRoot)
     {
         var scenes = new ContentLibrary(contentRoot).Scenes;
         return scenes.Names
             .Select((name, index) => (name, index))
-            .Where(s => s.name == "range" || s.name.StartsWith("mission_", StringComparison.Ordinal));
+            .Where(s => s.name is "main_menu" or "range" || s.name.StartsWith("mission_", StringComparison.Ordinal));
     }
 
     /// <summary>One frame of play with nobody touching anything, except Enter now and then to skip an intro.</summary>

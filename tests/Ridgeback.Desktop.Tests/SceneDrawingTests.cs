@@ -84,6 +84,29 @@ public sealed class SceneDrawingTests(WindowFixture window)
         }
     }
 
+    [WindowFact]
+    public void A_soldier_far_away_is_cut_coarse_and_one_close_by_in_full()
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.Low);
+        var renderer = new WorldRenderer(window.Scene);
+        var eye = Camera.Main(level.World)!.Transform;
+        var head = level.World.ComponentsOf<MeshRenderer>()
+            .Where(r => r.model?.Name == "soldier_head")
+            .MinBy(r => Vector3.Distance(r.Transform.Position, eye.Position))!;
+
+        head.Transform.Position = eye.Position + (eye.Forward * 2.5f);
+        Render(level.World, renderer);
+        var near = window.Scene.Stats.Triangles;
+        head.Transform.Position = eye.Position + (eye.Forward * 40f);
+        Render(level.World, renderer);
+        var far = window.Scene.Stats.Triangles;
+
+        var full = window.Scene.TrianglesOf(head.model!, MeshDetail.Full);
+        var coarse = window.Scene.TrianglesOf(head.model!, MeshDetail.Coarse);
+        Assert.True(coarse * 3 < full, $"the coarse head has {coarse} triangles against {full}");
+        Assert.Equal(full - coarse, near - far);
+    }
+
     [WindowTheory]
     [InlineData(Change.Nothing)]
     [InlineData(Change.PlayerWalks)]

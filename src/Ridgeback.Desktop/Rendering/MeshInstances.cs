@@ -29,6 +29,11 @@ internal sealed unsafe class MeshInstances : IDisposable
     /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Vertices and triangles of every copy added since the last <see cref="Clear"/>: the software rasteriser's cost follows them, not the draw calls.</summary>
+    public int Vertices { get; private set; }
+
+    public int Triangles { get; private set; }
+
     /// <summary>When set, every copy added is also appended here (for the benchmark's bare replay).</summary>
     public List<RecordedDraw>? Recording { get; set; }
 
@@ -53,6 +58,8 @@ internal sealed unsafe class MeshInstances : IDisposable
 
         groups[index].Add(new Instance(world, tint, scaleOffset), lightMask);
         Count++;
+        Vertices += mesh.VertexCount;
+        Triangles += mesh.TriangleCount;
         Recording?.Add(new RecordedDraw(mesh, material, RaylibConvert.ToRaylib(world), RaylibConvert.ToColor(tint), scaleOffset, RecordingOverlay));
     }
 
@@ -61,6 +68,8 @@ internal sealed unsafe class MeshInstances : IDisposable
         groupOf.Clear();
         groupCount = 0;
         Count = 0;
+        Vertices = 0;
+        Triangles = 0;
     }
 
     /// <summary>

@@ -11,9 +11,9 @@ internal sealed class ModelDrawer(ModelMeshes meshes, SurfaceMaterials materials
         new(partTiling.X * scaleOffset.X, partTiling.Y * scaleOffset.Y, scaleOffset.Z, scaleOffset.W);
 
     /// <summary>Adds the model's meshes; part tiling is baked into them, so only the renderer's own scale and offset goes along.</summary>
-    public void Add(in RenderItem item, MeshInstances into, int lightMask)
+    public void Add(in RenderItem item, MeshInstances into, int lightMask, MeshDetail detail = MeshDetail.Full)
     {
-        var merged = meshes.Get(item.Model);
+        var merged = meshes.Get(item.Model, detail);
         for (var i = 0; i < merged.Length; i++)
         {
             into.Add(merged[i].Mesh, materials.Get(merged[i].Texture), item.World, item.Tint, item.TextureScaleOffset, lightMask);

@@ -11,14 +11,17 @@ namespace Ridgeback.Desktop.Rendering;
 /// </summary>
 internal sealed class ModelMeshes(PrimitiveMeshes primitives) : IDisposable
 {
-    private readonly Dictionary<Model, ModelMesh[]> merged = [];
+    private readonly Dictionary<(Model Model, MeshDetail Detail), ModelMesh[]> merged = [];
 
-    public ModelMesh[] Get(Model model)
+    public ModelMesh[] Get(Model model, MeshDetail detail = MeshDetail.Full)
     {
-        if (!merged.TryGetValue(model, out var meshes))
+        if (!merged.TryGetValue((model, detail), out var meshes))
         {
-            meshes = Merge(model);
-            merged[model] = meshes;
+            // A model of flat-sided parts only looks the same either way: its coarse cut is its
+            // full one, so near and far copies stay in one draw call.
+            var round = model.Parts.Any(p => PrimitiveMeshes.IsRound(p.Shape));
+            meshes = detail == MeshDetail.Coarse && !round ? Get(model, MeshDetail.Full) : Merge(model, detail);
+            merged[(model, detail)] = meshes;
         }
 
         return meshes;
@@ -26,7 +29,8 @@ internal sealed class ModelMeshes(PrimitiveMeshes primitives) : IDisposable
 
     public void Dispose()
     {
-        foreach (var meshes in merged.Values)
+        // A flat model's coarse entry is its full one: each mesh is freed once.
+        foreach (var meshes in merged.Values.Distinct())
         {
             foreach (var mesh in meshes)
             {
@@ -37,12 +41,12 @@ internal sealed class ModelMeshes(PrimitiveMeshes primitives) : IDisposable
         merged.Clear();
     }
 
-    private ModelMesh[] Merge(Model model)
+    private ModelMesh[] Merge(Model model, MeshDetail detail)
     {
         var groups = new List<(string? Texture, MeshBuilder Builder)>();
         foreach (var part in model.Parts)
         {
-            var primitive = primitives.Get(part.Shape, part.Size);
+            var primitive = primitives.Get(part.Shape, part.Size, detail);
             var index = groups.FindIndex(g => g.Texture == part.Texture && g.Builder.CanTake(primitive));
             if (index < 0)
             {

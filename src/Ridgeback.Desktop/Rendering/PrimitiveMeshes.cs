@@ -10,16 +10,26 @@ namespace Ridgeback.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private readonly Dictionary<(PrimitiveShape Shape, Vector3 Size), Mesh> meshes = [];
+    /// <summary>Rings and sides of a coarse round part: eight sides still read as round at a few pixels across.</summary>
+    private const int CoarseRings = 4;
+    private const int CoarseSlices = 8;
+
+    private readonly Dictionary<(PrimitiveShape Shape, Vector3 Size, MeshDetail Detail), Mesh> meshes = [];
 
     public int Count => meshes.Count;
 
-    public Mesh Get(PrimitiveShape shape, Vector3 size)
+    public Mesh Get(PrimitiveShape shape, Vector3 size, MeshDetail detail = MeshDetail.Full)
     {
-        if (!meshes.TryGetValue((shape, size), out var mesh))
+        // Flat-sided shapes have one cut: sharing the mesh keeps near and far copies in one draw call.
+        if (!IsRound(shape))
         {
-            mesh = Generate(shape, size);
-            meshes[(shape, size)] = mesh;
+            detail = MeshDetail.Full;
+        }
+
+        if (!meshes.TryGetValue((shape, size, detail), out var mesh))
+        {
+            mesh = detail == MeshDetail.Coarse ? GenerateCoarse(shape, size) : Generate(shape, size);
+            meshes[(shape, size, detail)] = mesh;
         }
 
         return mesh;
@@ -44,6 +54,17 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         PrimitiveShape.Cone => Upload(PrimitiveGeometry.Cone(size)),
         PrimitiveShape.Capsule => Upload(PrimitiveGeometry.Capsule(size)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
+    };
+
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule;
+
+    private static Mesh GenerateCoarse(PrimitiveShape shape, Vector3 size) => shape switch
+    {
+        PrimitiveShape.Sphere => Upload(PrimitiveGeometry.Sphere(size, CoarseRings, CoarseSlices)),
+        PrimitiveShape.Cylinder => Upload(PrimitiveGeometry.Cylinder(size, CoarseSlices)),
+        PrimitiveShape.Cone => Upload(PrimitiveGeometry.Cone(size, CoarseSlices)),
+        PrimitiveShape.Capsule => Upload(PrimitiveGeometry.Capsule(size, CoarseRings, CoarseSlices)),
+        _ => Generate(shape, size),
     };
 
     /// <summary>Copies CPU geometry into raylib-owned memory (so UnloadMesh can free it) and uploads it.</summary>

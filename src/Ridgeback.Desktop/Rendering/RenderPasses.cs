@@ -11,5 +11,8 @@ public enum RenderPasses
     Dynamic = 8,
     Particles = 16,
     Overlay = 32,
-    All = Sky | Shadows | Static | Dynamic | Particles | Overlay,
+
+    /// <summary>The point lights (lamps, flashes); without them only the sun and the sky light the scene.</summary>
+    PointLights = 64,
+    All = Sky | Shadows | Static | Dynamic | Particles | Overlay | PointLights,
 }

@@ -14,6 +14,11 @@ public sealed class RenderStats
 
     public int Culled { get; internal set; }
 
+    /// <summary>Vertices and triangles sent in every pass, shadows included: on a software renderer the main thread shades each vertex and sets up each triangle.</summary>
+    public int Vertices { get; internal set; }
+
+    public int Triangles { get; internal set; }
+
     /// <summary>Whether the level's shadow map was drawn again this frame (it is kept while nothing it shows moves).</summary>
     public bool StaticShadowRedrawn { get; internal set; }
 
@@ -28,6 +33,8 @@ public sealed class RenderStats
         DynamicDrawCalls = 0;
         Instances = 0;
         Culled = 0;
+        Vertices = 0;
+        Triangles = 0;
         StaticShadowRedrawn = false;
         Particles = 0;
         PointLights = 0;

@@ -24,6 +24,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Half the side of the sun's view of moving things ahead of the camera.</summary>
     private const float MovingShadowExtent = 20f;
 
+    /// <summary>
+    /// A moving model whose radius is less than this share of its distance is drawn coarse: a
+    /// soldier's forearm from 10 m on, his head from 7 m, spanning a dozen pixels or fewer.
+    /// </summary>
+    private const float CoarseBelowAngularRadius = 0.03f;
+
     private readonly PrimitiveMeshes meshes = new();
     private readonly ModelMeshes modelMeshes;
     private readonly LitShader shader;
@@ -89,6 +95,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticVertexCount => staticBatch.Chunks.Sum(c => c.Mesh.VertexCount);
 
+    public int StaticTriangleCount => staticBatch.Chunks.Sum(c => c.Mesh.TriangleCount);
+
+    /// <summary>Triangles one copy of a moving model costs, all its surfaces together.</summary>
+    internal int TrianglesOf(Ridgeback.Engine.Rendering.Model model, MeshDetail detail = MeshDetail.Full) => modelMeshes.Get(model, detail).Sum(m => m.Mesh.TriangleCount);
+
     public void Render(
         in RenderView view,
         RenderSettings settings,
@@ -118,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, view.Far);
-        var lightCount = ChooseLights(lights, view.Position, quality.MaxPointLights);
+        var lightCount = ChooseLights(lights, view.Position, (Passes & RenderPasses.PointLights) != 0 ? quality.MaxPointLights : 0);
         shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
         shader.SetShadows(shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
         Stats.PointLights = lightCount;
@@ -138,6 +149,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.DrawCalls += worldCalls;
         Stats.DynamicDrawCalls += worldCalls - Stats.StaticChunksDrawn;
         Stats.Instances += worldInstances.Count;
+        Count(worldInstances);
 
         if ((Passes & RenderPasses.Sky) != 0)
         {
@@ -244,7 +256,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (Vector3.Distance(dynamicItems[i].Position, focus) - dynamicItems[i].Radius < reach)
             {
-                drawer.Add(dynamicItems[i], casterInstances, 0);
+                drawer.Add(dynamicItems[i], casterInstances, 0, MeshDetail.Coarse);
             }
         }
 
@@ -253,6 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             movingShadow!.Begin(focus, settings.sunDirection, MovingShadowExtent);
             Stats.DrawCalls += casterInstances.Draw(depthShader, null);
+            Count(casterInstances);
             movingShadow.End(width, height);
         }
     }
@@ -273,6 +286,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Stats.DrawCalls += casterInstances.Draw(depthShader, null);
+        Count(casterInstances);
         staticShadow.End(width, height);
     }
 
@@ -318,13 +332,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var radius = items[i].Radius;
             var position = items[i].Position;
-            if (Vector3.Distance(position, eye) - radius > drawDistance || !frustum.Intersects(position, radius))
+            var distance = Vector3.Distance(position, eye);
+            if (distance - radius > drawDistance || !frustum.Intersects(position, radius))
             {
                 Stats.Culled++;
                 continue;
             }
 
-            drawer.Add(items[i], worldInstances, shader.LightsReaching(position, radius));
+            var detail = radius < distance * CoarseBelowAngularRadius ? MeshDetail.Coarse : MeshDetail.Full;
+            drawer.Add(items[i], worldInstances, shader.LightsReaching(position, radius), detail);
         }
     }
 
@@ -370,6 +386,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.DynamicDrawCalls += calls;
         Stats.DrawCalls += calls;
         Stats.Instances += overlayInstances.Count;
+        Count(overlayInstances);
+    }
+
+    private void Count(MeshInstances pass)
+    {
+        Stats.Vertices += pass.Vertices;
+        Stats.Triangles += pass.Triangles;
     }
 
     /// <summary>Keeps the lights nearest the camera when there are more than the shader takes.</summary>

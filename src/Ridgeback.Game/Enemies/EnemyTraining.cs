@@ -72,6 +72,10 @@ public sealed class EnemyTraining : Component
     [NonSerialized]
     public bool reloading;
 
+    /// <summary>Ends a reload; kept, since every soldier reloads again and again.</summary>
+    [NonSerialized]
+    private DelayedCall? reloadDone;
+
     /// <summary>Distance to the player at the last fighting frame.</summary>
     [NonSerialized]
     public float currentDistance;
@@ -204,7 +208,8 @@ public sealed class EnemyTraining : Component
             }
 
             anim?.SetBool("Shooting", false);
-            StartRoutine(WaitReload());
+            reloadDone ??= new DelayedCall(FinishReload) { Seconds = ReloadSeconds };
+            StartRoutine(reloadDone);
         }
 
         tempShootTime = 0f;
@@ -212,9 +217,8 @@ public sealed class EnemyTraining : Component
 
     private void ShootBullet() => weapon?.ShootBullet(currentDistance, Player!.Position);
 
-    private IEnumerator<Wait> WaitReload()
+    private void FinishReload()
     {
-        yield return Wait.Seconds(ReloadSeconds);
         reloading = false;
         bullets = maxBullets;
         anim?.SetBool("Reloading", false);

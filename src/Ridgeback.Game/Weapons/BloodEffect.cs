@@ -12,11 +12,13 @@ public sealed class BloodEffect : Component
     /// <summary>Seconds the effect stays shown.</summary>
     public float lifetime = 0.6f;
 
-    protected override void OnEnabled() => StartRoutine(HideWhenSpent());
+    [NonSerialized]
+    private DelayedCall? hideWhenSpent;
 
-    private IEnumerator<Wait> HideWhenSpent()
+    protected override void OnEnabled()
     {
-        yield return Wait.Seconds(lifetime);
-        Owner.SetActive(false);
+        hideWhenSpent ??= new DelayedCall(() => Owner.SetActive(false));
+        hideWhenSpent.Seconds = lifetime;
+        StartRoutine(hideWhenSpent);
     }
 }

@@ -18,25 +18,27 @@ public sealed class AllocationCollection
 /// <summary>
 /// The shipped range with the shipped rig, the trigger of the machine gun held for ten seconds: cases,
 /// impacts, holes, blood, flashes and reloads all come from pools once warm, so the frames cost the
-/// garbage collector next to nothing.
+/// garbage collector nothing but the HUD's text.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     /// <summary>
-    /// What is left on the thread that runs the frames: the HUD's ammunition text (one short string
-    /// each time the count changes) and the physics library's own bookkeeping for cases landing.
+    /// Besides the HUD's ammunition text (measured 0.1 to 1.6 B a frame): working lists, the physics
+    /// library's own among them, still growing now and then to the most this fight has needed. Their
+    /// growth falls with every minute of play; it is no garbage made per frame.
     /// </summary>
-    private const double FrameThreadBytesLeft = 40;
+    private const double FrameThreadBytesLeft = 4;
 
     /// <summary>
-    /// Every thread of the test process: physics workers, and also whatever earlier tests left
-    /// running, which is why this bound is looser than the frame thread's.
+    /// Every thread of the test process: the physics library's worker threads, and whatever earlier
+    /// tests left running, which is why this bound is looser than the frame thread's (alone this test
+    /// measures 2 to 3 B a frame on every thread; after the whole suite some 55).
     /// </summary>
     private const double AllThreadsBytesLeft = 256;
 
     [Fact]
-    public void Ten_seconds_of_automatic_fire_down_the_range_allocate_next_to_nothing_per_frame()
+    public void Ten_seconds_of_automatic_fire_down_the_range_allocate_only_the_ammunition_text()
     {
         using var range = new RangePlay(audio: new MuteAudioBackend());
         var gun = range.Select(Key.Alpha1, "gun_machine");
@@ -45,17 +47,21 @@ public sealed class SteadyPlayAllocationTests
         var chest = target.Transform.Position + new Vector3(0f, 1.3f, 0f);
         var floor = target.Transform.Position + new Vector3(1.5f, 0f, 3f);
 
-        // Warm: every pool holds its copies and the runtime has compiled the paths it runs.
-        FireAt(range, gun, chest, floor, seconds: 6f);
+        // Warm: every pool holds its copies, the runtime has compiled the paths it runs, and the
+        // working lists have grown to what a fight down the lane needs.
+        FireAt(range, gun, chest, floor, seconds: 20f, new AmmoTextCount());
         var healthBefore = target.GetComponent<BaseEnemy>()!.Health;
         var shellsBefore = range.World.IdlePooledCopies;
+        var texts = new AmmoTextCount();
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var beforeHere = GC.GetAllocatedBytesForCurrentThread();
-        var frames = FireAt(range, gun, chest, floor, seconds: 10f);
-        var here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
-        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var frames = FireAt(range, gun, chest, floor, seconds: 10f, texts);
+        var here = GC.GetAllocatedBytesForCurrentThread() - beforeHere - texts.Bytes;
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - before - texts.Bytes;
+        Console.WriteLine($"frame thread {(double)here / frames:F2} B/frame, all threads {(double)bytes / frames:F2} B/frame besides {texts.Changes} ammunition texts");
 
         Assert.True(target.GetComponent<BaseEnemy>()!.Health < healthBefore - 500f, "the soldier was hit all along");
+        Assert.True(texts.Changes > 50, $"the ammunition text changed with the shots ({texts.Changes} times)");
         Assert.InRange((double)here / frames, 0, FrameThreadBytesLeft);
         Assert.InRange((double)bytes / frames, 0, AllThreadsBytesLeft);
         Assert.True(shellsBefore > 0);
@@ -99,9 +105,37 @@ public sealed class SteadyPlayAllocationTests
         }
     }
 
-    /// <summary>Holds the trigger, looking at the soldier's chest and the floor beside him by turns, with the reserve kept full.</summary>
-    private static int FireAt(RangePlay range, Ridgeback.Game.Weapons.Gun_Controller gun, Vector3 chest, Vector3 floor, float seconds)
+    /// <summary>
+    /// The HUD shows the magazine and reserve as one text, so each shot makes one short string: the
+    /// only allocation the fight is allowed. Counted as the strings the label was given.
+    /// </summary>
+    private sealed class AmmoTextCount
     {
+        private string? last;
+
+        public int Changes { get; private set; }
+
+        public long Bytes { get; private set; }
+
+        public void See(string text)
+        {
+            if (ReferenceEquals(text, last))
+            {
+                return;
+            }
+
+            last = text;
+            Changes++;
+
+            // A string object: header, type, length, the characters and their terminator, in 8-byte steps.
+            Bytes += (22 + (2 * text.Length) + 7) / 8 * 8;
+        }
+    }
+
+    /// <summary>Holds the trigger, looking at the soldier's chest and the floor beside him by turns, with the reserve kept full.</summary>
+    private static int FireAt(RangePlay range, Ridgeback.Game.Weapons.Gun_Controller gun, Vector3 chest, Vector3 floor, float seconds, AmmoTextCount texts)
+    {
+        var label = UIManager.Instance!.AmmoText!;
         var frames = (int)(seconds * 60f);
         range.Host.HoldMouse(0);
         for (var i = 0; i < frames; i++)
@@ -113,6 +147,7 @@ public sealed class SteadyPlayAllocationTests
             }
 
             range.Host.Step();
+            texts.See(label.text);
         }
 
         return frames;

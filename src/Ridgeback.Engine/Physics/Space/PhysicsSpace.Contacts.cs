@@ -18,6 +18,7 @@ internal sealed partial class PhysicsSpace
     {
         newArbiters.EnsureCapacity(contacts);
         arbiterOrder.EnsureCapacity(contacts);
+        LibraryReserves.Reserve(world, contacts);
     }
 
     // Raised on the stepping thread; only remembered here and read once the step is over.

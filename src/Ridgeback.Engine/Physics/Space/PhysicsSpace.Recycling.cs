@@ -43,6 +43,7 @@ internal sealed partial class PhysicsSpace
         }
 
         var body = world.CreateRigidBody();
+        LibraryReserves.Reserve(body);
         var record = new SpaceBody(nextBodyId++, body);
         body.Tag = record;
         body.BeginCollide += beginCollide;
