@@ -289,9 +289,12 @@ public sealed class ControlsScreen : Component
             UiParts.Label(Owner, "Pad header", new Vector2(x + 395, 290), new Vector2(190, 26), "Gamepad", 15, TextAlignment.MiddleCenter, 0f).color = UiParts.Muted;
         }
 
+        // The guns and the rest open the second column, so the gun slots read as one list.
+        var split = rebindable.FindIndex(static a => a.Name == GameActions.Slot(0));
+        split = split is > 0 and <= RowsPerColumn ? split : RowsPerColumn;
         for (var i = 0; i < rebindable.Count; i++)
         {
-            AddRow(rebindable[i], i);
+            AddRow(rebindable[i], i < split ? 0 : 1, i < split ? i : i - split);
         }
 
         AddOptions();
@@ -303,10 +306,10 @@ public sealed class ControlsScreen : Component
         ShowBindings();
     }
 
-    private void AddRow(InputAction action, int index)
+    private void AddRow(InputAction action, int column, int index)
     {
-        var x = index < RowsPerColumn ? -605f : 15f;
-        var y = 258f - ((index % RowsPerColumn) * 32f);
+        var x = column == 0 ? -605f : 15f;
+        var y = 258f - (index * 32f);
         var row = UiParts.Rect(Owner, action.Name, new Vector2(x, y), new Vector2(590, 30), 0f);
         UiParts.Label(row, "Label", new Vector2(-295, 0), new Vector2(195, 30), action.Label, 16, TextAlignment.MiddleLeft, 0f);
         var name = action.Name;
@@ -350,7 +353,9 @@ public sealed class ControlsScreen : Component
         listenPopup = UiParts.Fill(Owner, "Listen");
         listenPopup.AddComponent<Canvas>().sortingOrder = 40;
         UiParts.Box(listenPopup, UiParts.Hex("#000000B0"));
-        listenText = UiParts.Label(listenPopup, "Prompt", Vector2.Zero, new Vector2(900, 60), string.Empty, 24, TextAlignment.MiddleCenter);
+        // A card of its own, so the table beneath does not show through the words.
+        UiParts.Box(UiParts.Rect(listenPopup, "Card", Vector2.Zero, new Vector2(960, 110)), UiParts.Card);
+        listenText = UiParts.Label(listenPopup, "Prompt", Vector2.Zero, new Vector2(900, 60), string.Empty, 22, TextAlignment.MiddleCenter);
 
         // A navigator of its own takes the keys from the screen beneath while the wait lasts.
         listenPopup.AddComponent<FocusNavigator>();
@@ -359,6 +364,7 @@ public sealed class ControlsScreen : Component
         conflictPopup = UiParts.Fill(Owner, "Conflict");
         conflictPopup.AddComponent<Canvas>().sortingOrder = 41;
         UiParts.Box(conflictPopup, UiParts.Hex("#000000B0"));
+        UiParts.Box(UiParts.Rect(conflictPopup, "Card", new Vector2(0, 10), new Vector2(960, 180)), UiParts.Card);
         conflictText = UiParts.Label(conflictPopup, "Question", new Vector2(0, 40), new Vector2(900, 50), string.Empty, 22, TextAlignment.MiddleCenter);
         conflictText.color = UiParts.Warning;
         var swap = UiParts.Button(conflictPopup, "Swap", new Vector2(-120, -30), new Vector2(200, 44), "Swap", ConfirmSwap);

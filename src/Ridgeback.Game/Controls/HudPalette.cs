@@ -27,6 +27,13 @@ public sealed class HudPalette : Component
         return colour.R == max && max > 0.5f && (max - min) / max > 0.5f && colour.G - colour.B < 0.25f * max && colour.G < 0.55f * max;
     }
 
+    /// <summary>
+    /// <paramref name="colour"/> as the player's palette shows it, for HUD parts that set their colour as
+    /// they go (a clock turning red) and so would undo a swap made once.
+    /// </summary>
+    public static Color ForHud(World world, Color colour) =>
+        IsDanger(colour) && ComfortOptions.Of(world).ColourBlind ? SafeDanger with { A = colour.A } : colour;
+
     /// <summary>Switches the palette on or off for everything under this object, shown or not.</summary>
     public void Apply(bool colourBlind)
     {

@@ -4,7 +4,7 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// Input that reaches the window through the X server rather than the input script: a key tapped
-/// faster than a frame, and the window resized by hand in the middle of play.
+/// faster than a frame, a keypad key the player bound, and the window resized by hand in the middle of play.
 /// </summary>
 public sealed class WindowInputTests
 {
@@ -33,6 +33,29 @@ public sealed class WindowInputTests
         var switched = Screenshot.Load(run.Shot("switched.png"));
         Assert.True(switched.CountNear(SlotUnderline, 30, Slot2.X0, Slot2.Y0, Slot2.X1, Slot2.Y1) > 100, "the tapped 2 did not put the pistol in hand");
         Assert.True(switched.CountNear(SlotUnderline, 30, Slot3.X0, Slot3.Y0, Slot3.X1, Slot3.Y1) < 20, "the shotgun is still in hand");
+    }
+
+    [WindowFact]
+    public void A_keypad_key_bound_to_a_gun_slot_takes_that_gun_through_the_x_server()
+    {
+        using var run = new GameRun("at 1.0 screenshot ready.png", "at 4.0 screenshot switched.png", "at 4.1 quit").AsVeteran();
+        using (var store = Ridgeback.Engine.Storage.SaveStore.OpenIn(Path.Combine(run.Folder, "data")))
+        {
+            store.SetString("ControlBindings", """{"Slot2": {"keys": ["KeypadPlus"]}}""");
+        }
+
+        run.RunWhile(
+            game =>
+            {
+                Assert.True(run.WaitForShot(game, "ready.png"), "the range never came up");
+                XInput.Run("key", "KP_Add");
+            },
+            "--scene",
+            "1");
+
+        var switched = Screenshot.Load(run.Shot("switched.png"));
+        Assert.True(switched.CountNear(SlotUnderline, 30, Slot2.X0, Slot2.Y0, Slot2.X1, Slot2.Y1) > 100, "the keypad's + did not put the pistol in hand");
+        Assert.DoesNotContain("saved controls were not used", run.Output, StringComparison.Ordinal);
     }
 
     [WindowFact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Scene;
 using Ridgeback.Engine.Ui;
+using Ridgeback.Game.Controls;
 
 namespace Ridgeback.Game.Scripting.Behaviours;
 
@@ -82,6 +83,6 @@ public sealed class CountdownLabel : Component
 
         shown = whole;
         label.text = texts[whole];
-        label.color = left < warnBelow ? warnColor : calmColor;
+        label.color = left < warnBelow ? HudPalette.ForHud(World, warnColor) : calmColor;
     }
 }
