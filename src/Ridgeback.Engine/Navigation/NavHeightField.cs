@@ -59,7 +59,18 @@ internal sealed class NavHeightField
 
     private float Cell => settings.CellSize;
 
-    /// <summary>Records, for every column whose centre the box covers, where the box starts and ends.</summary>
+    /// <summary>
+    /// Where, across a cell, a box that misses the cell's centre is looked for: a fence or a plank wall thinner
+    /// than a cell can run between the centres, and the surface would then run through it.
+    /// </summary>
+    private static readonly (float X, float Z)[] OffCentre =
+        [(-0.45f, -0.45f), (0f, -0.45f), (0.45f, -0.45f), (-0.45f, 0f), (0.45f, 0f), (-0.45f, 0.45f), (0f, 0.45f), (0.45f, 0.45f)];
+
+    /// <summary>
+    /// Records, for every column the box covers, where the box starts and ends: from the column's centre, or,
+    /// for a box thinner than a cell that misses the centre, from the first other point of the cell it covers,
+    /// as a blocker only (a sliver's top is no floor).
+    /// </summary>
     public void AddBox(NavBakeBox box)
     {
         if (firstSpan.Length == 0)
@@ -70,6 +81,8 @@ internal sealed class NavHeightField
 
         var (min, max) = box.Bounds();
         var inverse = box.Inverse();
+        // Only a box thinner than a cell can slip between centres; a thicker one's edges stay where its centres put them.
+        var sliver = MathF.Min(box.Size.X, box.Size.Z) < Cell;
         var firstColumn = Math.Max(0, (int)MathF.Floor(((min.X - minX) / Cell) - 0.5f));
         var lastColumn = Math.Min(columns - 1, (int)MathF.Ceiling(((max.X - minX) / Cell) - 0.5f));
         var firstRow = Math.Max(0, (int)MathF.Floor(((min.Z - minZ) / Cell) - 0.5f));
@@ -81,14 +94,36 @@ internal sealed class NavHeightField
                 var (cx, cz) = Centre(x, z);
                 if (box.CrossVertical(inverse, cx, cz, out var bottom, out var top, out var normal))
                 {
-                    var cell = (z * columns) + x;
-                    nextSpan.Add(firstSpan[cell]);
-                    firstSpan[cell] = spans.Count;
-                    spans.Add((cell, bottom, top, normal, box.Walkable));
+                    AddSpan((z * columns) + x, bottom, top, normal, box.Walkable);
+                }
+                else if (sliver && CrossOffCentre(box, inverse, cx, cz, out bottom, out top))
+                {
+                    AddSpan((z * columns) + x, bottom, top, Vector3.UnitY, walkable: false);
                 }
             }
         }
 
+    }
+
+    private bool CrossOffCentre(NavBakeBox box, in Matrix4x4 inverse, float cx, float cz, out float bottom, out float top)
+    {
+        foreach (var (dx, dz) in OffCentre)
+        {
+            if (box.CrossVertical(inverse, cx + (dx * Cell), cz + (dz * Cell), out bottom, out top, out _))
+            {
+                return true;
+            }
+        }
+
+        bottom = top = 0f;
+        return false;
+    }
+
+    private void AddSpan(int cell, float bottom, float top, Vector3 normal, bool walkable)
+    {
+        nextSpan.Add(firstSpan[cell]);
+        firstSpan[cell] = spans.Count;
+        spans.Add((cell, bottom, top, normal, walkable));
     }
 
     /// <summary>Merges touching spans per column and keeps the tops that are flat enough, in the area and with head room.</summary>

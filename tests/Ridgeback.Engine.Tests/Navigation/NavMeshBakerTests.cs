@@ -84,6 +84,17 @@ public sealed class NavMeshBakerTests
         Assert.Contains(corners, corner => corner.Kind == PathCornerKind.LinkStart);
     }
 
+    [Fact]
+    public void A_fence_thinner_than_a_cell_between_the_cell_centres_still_parts_the_yard()
+    {
+        // Cell centres lie at ±0.125 m either side of z = 0: a 0.2 m fence there covers none of them.
+        var fence = Box(new(0, 0.6f, 0), new(40, 1.2f, 0.2f));
+        var mesh = NavMeshBaker.Bake([Box(new(0, -0.5f, 0), new(20, 1, 20)), fence], new(-10, -1, -10), new(10, 10, 10), Walker);
+
+        Assert.True(mesh.FindPath(new Vector3(0, 0, -3), new Vector3(2, 0, -6), corners), "each side is walkable");
+        Assert.False(mesh.FindPath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners), "a path runs through the fence");
+    }
+
     /// <summary>Every point of the walk lies over the mesh; heights between corners are the mesh's, not the line's.</summary>
     private static bool WalksOnMeshInPlan(NavMesh mesh, List<PathCorner> walk)
     {

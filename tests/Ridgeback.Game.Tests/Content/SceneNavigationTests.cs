@@ -52,6 +52,121 @@ public sealed class SceneNavigationTests
         Assert.True(stranded.Count == 0, $"{name}: {stranded.Count} of {mesh.PolyCount} areas lead nowhere near the spawn, first at {(stranded.Count > 0 ? mesh.GetPoly(stranded[0]).Center : default)}");
     }
 
+    /// <summary>
+    /// Crates the compound's hand-drawn yard still runs under. Baking the compound instead strands the
+    /// command building (its door is shut when the scene bakes) and the container tops, so it waits for
+    /// a surface that can be baked with the door open; until then a soldier may walk into these.
+    /// </summary>
+    private static readonly HashSet<(string Scene, string Box)> KnownInTheWay =
+        [("mission_compound", "Crate0"), ("mission_compound", "Crate1"), ("mission_compound", "Crate2")];
+
+    /// <summary>
+    /// Soldiers walk their surface in straight lines between its corners, so ground that runs under a wall or
+    /// a building sends them into it, stuck. Samples every walkable area half a metre apart, kept a little in
+    /// from its edges, and fails where a solid box of the level stands at knee height over the point.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Listed))]
+    public void No_walkable_ground_runs_through_the_levels_solid_boxes(string name)
+    {
+        using var content = new ContentWorld();
+        var world = content.Host.World;
+        world.Scenes.LoadScene(world.Content.Scenes.IndexOf(name));
+        content.Host.StepSeconds(0.2f);
+        if (world.GetService<NavigationWorld>()?.Mesh is not { } mesh)
+        {
+            return;
+        }
+
+        // A door the chain switches off (the compound's) closes its ground only until the mission opens it.
+        var opened = SwitchedOff(name);
+        var boxes = SolidBoxes(world)
+            .Where(box => !opened.Any(path => box.Path == path || box.Path.StartsWith(path + "/", StringComparison.Ordinal)))
+            .Where(box => !KnownInTheWay.Contains((name, box.Path))).ToList();
+        var buried = new List<string>();
+        for (var p = 0; p < mesh.PolyCount; p++)
+        {
+            buried.AddRange(Samples(mesh, p).SelectMany(point => boxes.Where(box => Holds(box.Box, point)).Select(box => $"{point} into {box.Path}")).Take(1));
+        }
+
+        Assert.True(buried.Count == 0, $"{name}: {buried.Count} walkable areas run into solid boxes: {string.Join("; ", buried)}");
+    }
+
+    /// <summary>The boxes the baker stands on and goes round, by the path of the object that holds each.</summary>
+    private static List<(NavBakeBox Box, string Path)> SolidBoxes(World world)
+    {
+        var shapes = new List<Ridgeback.Engine.Physics.ColliderShapeInfo>();
+        world.GetService<Ridgeback.Engine.Physics.PhysicsWorld>()!.GetColliderShapes(shapes);
+        var boxes = NavMeshSurface.SolidBoxes(world, []);
+        var paths = shapes.Where(s => s.Kind == Ridgeback.Engine.Physics.ColliderKind.Box && !s.IsTrigger && s.Collider.attachedRigidbody is null && !s.Collider.Transform.Root.Owner.KeptAcrossLoads)
+            .Select(s => PathOf(s.Collider.Transform)).ToList();
+        return boxes.Select((box, i) => (box, paths[i])).ToList();
+    }
+
+    /// <summary>The objects a scene's events switch off, by path.</summary>
+    private static HashSet<string> SwitchedOff(string scene)
+    {
+        var text = File.ReadAllText(Path.Combine(ShippedContent.Root, "scenes", scene + ".json"));
+        var wired = System.Text.RegularExpressions.Regex.Matches(
+            text, "\"target\":\\s*\"([^\"]+)\",\\s*\"component\":\\s*\"SceneObject\",\\s*\"method\":\\s*\"SetActive\",\\s*\"arg\":\\s*false");
+        return wired.Select(match => match.Groups[1].Value).ToHashSet();
+    }
+
+    private static string PathOf(Transform at) => at.Parent is null ? at.Owner.Name : PathOf(at.Parent) + "/" + at.Owner.Name;
+
+    /// <summary>Knee height over <paramref name="floor"/> is inside the box: the box stands on that ground.</summary>
+    private static bool Holds(NavBakeBox box, Vector3 floor)
+    {
+        var knee = floor.Y + 0.5f;
+        return box.CrossVertical(floor.X, floor.Z, out var bottom, out var top, out _) && bottom < knee && top > knee;
+    }
+
+    /// <summary>Points of a convex area on a half-metre grid at least 0.1 m inside its edges, on its plane.</summary>
+    private static IEnumerable<Vector3> Samples(NavMesh mesh, int p)
+    {
+        const float Step = 0.5f, Inset = 0.1f;
+        var poly = mesh.GetPoly(p);
+        var corners = Enumerable.Range(0, poly.VertexCount).Select(c => mesh.GetPolyVertex(p, c)).ToArray();
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        for (var x = poly.Min.X + (Step / 2f); x < poly.Max.X; x += Step)
+        {
+            for (var z = poly.Min.Z + (Step / 2f); z < poly.Max.Z; z += Step)
+            {
+                if (Inside(corners, x, z, Inset) && MathF.Abs(normal.Y) > 0.1f)
+                {
+                    var y = corners[0].Y - (((normal.X * (x - corners[0].X)) + (normal.Z * (z - corners[0].Z))) / normal.Y);
+                    yield return new Vector3(x, y, z);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether (x, z) lies at least <paramref name="inset"/> inside every edge of the convex outline, whichever way it winds.</summary>
+    private static bool Inside(Vector3[] corners, float x, float z, float inset)
+    {
+        var sign = 0f;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var edge = new Vector2(b.X - a.X, b.Z - a.Z);
+            if (edge.LengthSquared() < 1e-8f)
+            {
+                continue;
+            }
+
+            var side = ((edge.X * (z - a.Z)) - (edge.Y * (x - a.X))) / edge.Length();
+            if (MathF.Abs(side) < inset || (sign != 0f && MathF.Sign(side) != MathF.Sign(sign)))
+            {
+                return false;
+            }
+
+            sign = side;
+        }
+
+        return true;
+    }
+
     private static Vector3? SpawnOf(World world)
     {
         foreach (var manager in world.ComponentsOf<GameManager>())
