@@ -3,7 +3,7 @@ using Ridgeback.Engine.Audio;
 
 namespace Ridgeback.Desktop.Audio;
 
-/// <summary>One playing voice on the device: a sound (one-shots) or a music stream (loops).</summary>
+/// <summary>One voice on the device: a sound (one-shots) or a music stream (loops), or one waiting for its clip's samples.</summary>
 internal sealed class DeviceVoice
 {
     public int Handle;
@@ -11,4 +11,7 @@ internal sealed class DeviceVoice
     public Music Music;
     public bool IsStream;
     public VoiceMix Mix;
+
+    /// <summary>The clip this voice starts once its samples are made; null once it plays.</summary>
+    public AudioClip? Waiting;
 }

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, WavImage> wavs = [];
     private readonly Dictionary<int, DeviceVoice> byHandle = [];
     private readonly List<DeviceVoice> playing = [];
+    private readonly List<DeviceVoice> waiting = [];
     private readonly Stack<DeviceVoice> spare = new();
     private int nextHandle = 1;
     private bool disposed;
@@ -53,17 +54,43 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Handle = handle;
         voice.IsStream = loop;
         voice.Mix = mix;
-        if (loop)
+        byHandle[handle] = voice;
+        if (clip.IsComing)
+        {
+            // Its samples are still being made on a worker: it starts in the first update after they are.
+            voice.Waiting = clip;
+            waiting.Add(voice);
+            return handle;
+        }
+        Begin(voice, clip);
+        return handle;
+    }
+
+    private void Begin(DeviceVoice voice, AudioClip clip)
+    {
+        voice.Waiting = null;
+        if (voice.IsStream)
         {
             StartStream(voice, clip);
         }
         else
         {
-            StartSound(voice, clip, handle);
+            StartSound(voice, clip, voice.Handle);
         }
-        byHandle[handle] = voice;
         playing.Add(voice);
-        return handle;
+    }
+
+    private void BeginThoseReady()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var voice = waiting[i];
+            if (voice.Waiting is { IsComing: false } clip)
+            {
+                waiting.RemoveAt(i);
+                Begin(voice, clip);
+            }
+        }
     }
 
     public void Set(int voice, VoiceMix mix)
@@ -71,7 +98,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (byHandle.TryGetValue(voice, out var live) && live.Mix != mix)
         {
             live.Mix = mix;
-            Apply(live);
+            if (live.Waiting is null)
+            {
+                Apply(live);
+            }
         }
     }
 
@@ -79,6 +109,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!byHandle.TryGetValue(voice, out var live))
         {
+            return;
+        }
+        if (live.Waiting is not null)
+        {
+            live.Waiting = null;
+            waiting.Remove(live);
+            byHandle.Remove(voice);
+            spare.Push(live);
             return;
         }
         if (live.IsStream)
@@ -94,6 +132,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        BeginThoseReady();
         for (var i = playing.Count - 1; i >= 0; i--)
         {
             var voice = playing[i];
@@ -119,6 +158,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Stop(playing[i].Handle);
         }
+        waiting.Clear();
         foreach (var clip in sounds.Values)
         {
             clip.Dispose();

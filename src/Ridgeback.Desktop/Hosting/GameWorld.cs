@@ -18,6 +18,9 @@ public static class GameWorld
         var world = new World(seed, new ContentLibrary(contentRoot));
         EngineServices.Install(world, audio, platform, store);
         GameAssets.Install(world);
+
+        // The title and the loading screen keep drawing while the sounds a scene names are synthesised.
+        ClipLibrary.Of(world).MakeInBackground = true;
         return world;
     }
 }

@@ -22,6 +22,9 @@ public sealed class ClipLibrary
     /// <summary>Every name this library can make, in the order they were added.</summary>
     public IReadOnlyCollection<string> Names => recipes.Keys;
 
+    /// <summary>Every clip found so far, made or still being made; for benchmarks that wait for them.</summary>
+    public IReadOnlyCollection<AudioClip> Found => cache.Values;
+
     /// <summary>True when a recipe of that name was added.</summary>
     public bool Knows(string name) => recipes.ContainsKey(name);
 
@@ -31,6 +34,13 @@ public sealed class ClipLibrary
         ArgumentNullException.ThrowIfNull(recipe);
         recipes[name] = recipe;
     }
+
+    /// <summary>
+    /// Synthesised clips are made on worker threads, so loading a scene that names them does not wait
+    /// for their samples (music takes a few hundred milliseconds). The window's game turns this on;
+    /// headless runs leave it off, so a clip is whole the moment it is found.
+    /// </summary>
+    public bool MakeInBackground { get; set; }
 
     /// <summary>Where recorded sounds live (content/sounds); null for a library of synthesised sounds only.</summary>
     public string? SoundFolder { get; set; }
@@ -55,7 +65,7 @@ public sealed class ClipLibrary
             return null;
         }
 
-        clip = recipe.Build(name);
+        clip = MakeInBackground ? recipe.BuildInBackground(name) : recipe.Build(name);
         cache.Add(name, clip);
         return clip;
     }

@@ -9,7 +9,19 @@ public sealed record ClipRecipe(int SampleRate, float Peak, bool Loops, Func<Syn
     private const float FadeInSeconds = 0.001f;
     private const float FadeOutSeconds = 0.03f;
 
-    public AudioClip Build(string name)
+    /// <summary>Makes the clip now.</summary>
+    public AudioClip Build(string name) => new(name, Make(name), SampleRate);
+
+    /// <summary>The clip, its samples made on a worker thread from now on; they are ready in a few milliseconds, music in a few hundred.</summary>
+    public AudioClip BuildInBackground(string name)
+    {
+        var clip = new AudioClip(name, SampleRate, () => Make(name));
+        clip.MakeInBackground();
+        return clip;
+    }
+
+    // Touches nothing but its own buffers, so clips can be made on several threads at once.
+    private float[] Make(string name)
     {
         var context = new SynthContext(SampleRate, NoiseSource.SeedFrom(name));
         var samples = Render(context);
@@ -19,6 +31,6 @@ public sealed record ClipRecipe(int SampleRate, float Peak, bool Loops, Func<Syn
             Synth.FadeEdges(samples, SampleRate, FadeInSeconds, FadeOutSeconds);
         }
         Synth.Normalize(samples, Peak);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 }

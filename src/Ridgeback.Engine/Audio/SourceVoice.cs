@@ -18,6 +18,11 @@ internal struct SourceVoice
         {
             return false;
         }
+        // A clip still being made on a worker has not started playing: the voice waits at its beginning.
+        if (Clip.IsComing)
+        {
+            return true;
+        }
         Time += seconds;
         if (Time < Clip.Length)
         {
