@@ -6,7 +6,7 @@ namespace Ridgeback.Desktop.Tests.EndToEnd;
 /// <summary>
 /// The helicopter assault as a player meets it: two shotgun blasts into the fuel dump's first barrel
 /// set off the whole row, and the helicopter that comes for the player is brought down with the rifle
-/// while it hovers over the first drop zone.
+/// while it hovers over the first drop zone, and goes up in a fireball as it strikes the ground.
 /// </summary>
 public sealed class AssaultTests
 {
@@ -17,6 +17,9 @@ public sealed class AssaultTests
     private static readonly (int X0, int Y0, int X1, int Y1) Dump = (620, 342, 775, 372);
     private static readonly (int X0, int Y0, int X1, int Y1) Hovering = (520, 290, 720, 370);
     private static readonly (int X0, int Y0, int X1, int Y1) DownNote = (380, 172, 900, 208);
+
+    // Just above where the wreck comes to rest behind the bunkers, clear of the crosshair's arms.
+    private static readonly (int X0, int Y0, int X1, int Y1) OverWreck = (644, 366, 720, 426);
 
     /// <summary>The paint of an unspent barrel.</summary>
     private static readonly Color BarrelRed = new(150, 40, 30, 255);
@@ -69,8 +72,11 @@ public sealed class AssaultTests
 
         var hovering = Screenshot.Load(run.Shot("hovering.png"));
         Assert.True(hovering.ShareDarkerThan(60, Hovering.X0, Hovering.Y0, Hovering.X1, Hovering.Y1) > 0.03, "no helicopter hovers over the first drop zone");
-        var note = falls.Max(name => Screenshot.Load(run.Shot(name)).CountNear(NoteGold, 40, DownNote.X0, DownNote.Y0, DownNote.X1, DownNote.Y1));
+        var fall = falls.Select(name => Screenshot.Load(run.Shot(name))).ToList();
+        var note = fall.Max(shot => shot.CountNear(NoteGold, 40, DownNote.X0, DownNote.Y0, DownNote.X1, DownNote.Y1));
         Assert.True(note > 150, $"the helicopter was not brought down (note pixels: {note})");
+        var fireball = fall.Max(shot => 1 - shot.ShareDarkerThan(220, OverWreck.X0, OverWreck.Y0, OverWreck.X1, OverWreck.Y1));
+        Assert.True(fireball > 0.02, $"no fireball rose from the wreck over the bunkers ({fireball:P1} of the patch white-hot)");
         Assert.DoesNotContain("error in", run.Output, StringComparison.Ordinal);
     }
 }

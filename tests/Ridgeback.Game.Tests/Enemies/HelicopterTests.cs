@@ -104,7 +104,12 @@ public sealed class HelicopterTests
         Assert.Equal(2, dropped.Count);
         Assert.False(heli.follower.follow, "the wait that was pending never restarts the flight");
         Assert.True(heli.Transform.Position.Y < hoverAt.Y - 2f, $"it fell from {hoverAt.Y:0.0} to {heli.Transform.Position.Y:0.0}");
-        Assert.True(heli.GetComponent<HeliCrash>()!.Crashed, "it exploded where it struck");
+        var crash = heli.GetComponent<HeliCrash>()!;
+        Assert.True(crash.Crashed, "it exploded as it struck");
+
+        // The fireball bursts in the wreck's middle, above the ground, where the player can see it over low cover.
+        var burst = scene.World.Roots.Single(r => r.Name == "HeliCrash" && !r.IsDestroyed).Transform.Position;
+        Assert.True(Vector3.Distance(burst, crash.BurstPoint()) < 0.5f && burst.Y > 0.8f, $"the crash burst at {burst}, the wreck's middle is {crash.BurstPoint()}");
         Assert.True(scene.Find("Helicopter/Smoke").ActiveSelf);
 
         // Every hit on the wreck reports the death again, but the kill counter hears of it once.

@@ -6,7 +6,7 @@ namespace Ridgeback.Game.Enemies.Helicopter;
 
 /// <summary>
 /// The helicopter's fall as the player sees it: smoke and fire break out when it is hit for good,
-/// it spins as it drops, and it explodes where it first strikes something.
+/// it spins as it drops, and it explodes as it first strikes something.
 /// </summary>
 public sealed class HeliCrash : Component
 {
@@ -19,7 +19,7 @@ public sealed class HeliCrash : Component
     /// <summary>Switched on as the helicopter starts to fall.</summary>
     public SceneObject? fire;
 
-    /// <summary>The explosion placed where the falling helicopter strikes.</summary>
+    /// <summary>The explosion burst over the wreck as the falling helicopter strikes.</summary>
     public Template? explosion;
 
     [NonSerialized]
@@ -62,7 +62,17 @@ public sealed class HeliCrash : Component
         crashed = true;
         if (explosion is not null)
         {
-            Spawn(explosion, collision.Point, Quaternion.Identity);
+            Spawn(explosion, BurstPoint(), Quaternion.Identity);
         }
+    }
+
+    /// <summary>
+    /// The middle of the hull: a fireball there engulfs the wreck and shows over low cover, where one at
+    /// the point of contact (under the skids, or at a rotor tip) is mostly hidden by the wreck itself.
+    /// </summary>
+    public Vector3 BurstPoint()
+    {
+        var hull = GetComponent<Collider>();
+        return hull is null ? Transform.Position : Transform.TransformPoint(hull.center);
     }
 }
