@@ -31,19 +31,29 @@ public static class Measure
     public static Timing Sample(Action action, int samples)
     {
         var times = new double[samples];
+        var cpu = new double[samples];
         var before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < samples; i++)
         {
+            var cpuStart = ThreadClock.CpuMilliseconds();
             var start = Stopwatch.GetTimestamp();
             action();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpu[i] = ThreadClock.CpuMilliseconds() - cpuStart;
         }
 
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
-        return Timing.Of(times, (double)bytes / samples);
+        return Timing.Of(times, (double)bytes / samples) with { CpuMedianMs = Median(cpu) };
     }
 
     /// <summary>The machine's load averages, quoted beside every figure since the machine is shared.</summary>
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
     public static string Load()
     {
         try
@@ -58,9 +68,14 @@ public static class Measure
     }
 }
 
-/// <summary>Times of one measured run in milliseconds, and the bytes allocated per call on all threads.</summary>
+/// <summary>
+/// Times of one measured run in milliseconds, and the bytes allocated per call on all threads; also the
+/// median CPU time of the calling thread per call, which a busy machine's waits for a core do not inflate.
+/// </summary>
 public readonly record struct Timing(double MedianMs, double BytesPerCall, double P99Ms, double MaxMs)
 {
+    public double CpuMedianMs { get; init; } = double.NaN;
+
     public static Timing Of(double[] times, double bytesPerCall)
     {
         var sorted = (double[])times.Clone();

@@ -48,7 +48,7 @@ public sealed class RangeBench : IBenchmark
         }
 
         var timing = Bench.Measure.Median(Frame, warmup: 300, samples: 1200);
-        Console.WriteLine($"frame, shipped range, {Soldiers} soldiers, machine gun held: {timing.MedianMs:F3} ms median, p99 {timing.P99Ms:F3} ms, max {timing.MaxMs:F3} ms, {timing.BytesPerCall:F0} B/frame ({Bench.Measure.Load()})");
+        Console.WriteLine($"frame, shipped range, {Soldiers} soldiers, machine gun held: {timing.MedianMs:F3} ms median ({timing.CpuMedianMs:F3} ms of the frame thread's CPU), p99 {timing.P99Ms:F3} ms, max {timing.MaxMs:F3} ms, {timing.BytesPerCall:F0} B/frame ({Bench.Measure.Load()})");
         Console.WriteLine($"{shots} soldier bullets fired; the player's reserve went from {fired} to {gun.AmmoReserve}");
     }
 

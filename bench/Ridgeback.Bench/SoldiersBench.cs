@@ -69,11 +69,11 @@ public sealed class SoldiersBench : IBenchmark
         }
 
         shots = 0;
-        var (ms, bytes) = Measure.Median(Frame, warmup: 300, samples: 900);
+        var timing = Measure.Median(Frame, warmup: 300, samples: 900);
         var load = Measure.Load();
         var walking = trainings.Count(t => t.Agent.velocity.Length() > 0.3f);
         var reloading = trainings.Count(t => t.reloading);
-        Console.WriteLine($"frame, {Soldiers} soldiers, a helicopter and {Barrels} barrels in the arena: {ms:F3} ms median, {bytes:F0} B/frame ({load})");
+        Console.WriteLine($"frame, {Soldiers} soldiers, a helicopter and {Barrels} barrels in the arena: {timing.MedianMs:F3} ms median ({timing.CpuMedianMs:F3} ms of the frame thread's CPU), {timing.BytesPerCall:F0} B/frame ({load})");
         Console.WriteLine($"{shots} bullets fired over {300 + 900} frames; at the end {walking} walking, {reloading} reloading");
     }
 

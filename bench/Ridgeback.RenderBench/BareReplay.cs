@@ -13,7 +13,11 @@ internal sealed unsafe class BareReplay(List<RecordedDraw> draws, RenderView vie
 {
     private readonly LitShader shader = LitShader.Load(perDraw: true);
 
-    public void Prepare(RenderSettings settings) => shader.SetScene(view.Position, settings, []);
+    public void Prepare(RenderSettings settings)
+    {
+        shader.SetScene(view.Position, settings, [], null, null);
+        shader.Use(0);
+    }
 
     public void DrawFrame()
     {

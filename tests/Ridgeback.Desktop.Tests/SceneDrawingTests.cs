@@ -107,6 +107,30 @@ public sealed class SceneDrawingTests(WindowFixture window)
         Assert.Equal(full - coarse, near - far);
     }
 
+    [WindowFact]
+    public void The_lamps_light_the_range_as_they_would_if_every_part_were_handed_every_lamp()
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.Medium);
+        // Walk to the lamp pair between two patches of the level, where a lamp left out would show as a seam.
+        var eye = Camera.Main(level.World)!.Transform;
+        eye.Position = new Vector3(0f, eye.Position.Y, 6f);
+        var renderer = new WorldRenderer(window.Scene);
+        Render(level.World, renderer);
+        var handed = Render(level.World, renderer);
+
+        window.Scene.HandEveryLight = true;
+        try
+        {
+            var everyLight = Render(level.World, renderer);
+            var differing = handed.CountDiffering(everyLight, 8);
+            Assert.True(differing == 0, $"{differing} pixels differ from the picture with every lamp handed to every part");
+        }
+        finally
+        {
+            window.Scene.HandEveryLight = false;
+        }
+    }
+
     [WindowTheory]
     [InlineData(Change.Nothing)]
     [InlineData(Change.PlayerWalks)]

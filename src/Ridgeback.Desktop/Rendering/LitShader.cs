@@ -9,63 +9,46 @@ namespace Ridgeback.Desktop.Rendering;
 /// The level shader: sky and ground ambient, a shadowed sun, up to eight point lights and distance
 /// fog. The game draws with its instanced form (model, tint and texture transform per copy); the
 /// per-draw form takes them as uniforms, for raylib's own mesh drawing.
+/// The software rasteriser runs every turn of the point-light loop for every pixel, even a turn for
+/// a light that is not there, so the shader is compiled with room for 0, 1, 2, 4 and 8 lights and
+/// each group of copies is drawn by the smallest form that holds the lights reaching it.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
-    private const int ShadowTextureSlot = 10;
-    private const int MovingShadowTextureSlot = 11;
 
-    private readonly int viewPosition, ambientSky, ambientGround, sunDirection, sunColor, fogColor, fogRange;
-    private readonly int pointLightCount, pointLightPositionRange, pointLightColor;
-    private readonly int shadowsEnabled, shadowMap, lightViewProjection, mainTexST;
-    private readonly int movingShadowsEnabled, movingShadowMap, movingLightViewProjection;
-    private readonly Vector4[] positionRange = new Vector4[MaxPointLights];
-    private readonly Vector3[] colors = new Vector3[MaxPointLights];
-    private Vector4 currentST = new(float.NaN);
+    private static readonly int[] Slots = [0, 1, 2, 4, MaxPointLights];
+
+    private readonly LitProgram[] programs;
+    private readonly LitScene scene = new();
     private readonly PointLight[] frameLights = new PointLight[MaxPointLights];
     private int frameLightCount;
-    private int uploadedMask = -1;
+    private int frame;
 
-    private LitShader(Shader shader)
+    private LitShader(LitProgram[] programs)
     {
-        Shader = shader;
-        viewPosition = Location("viewPosition");
-        ambientSky = Location("ambientSky");
-        ambientGround = Location("ambientGround");
-        sunDirection = Location("sunDirection");
-        sunColor = Location("sunColor");
-        fogColor = Location("fogColor");
-        fogRange = Location("fogRange");
-        pointLightCount = Location("pointLightCount");
-        pointLightPositionRange = Location("pointLightPositionRange");
-        pointLightColor = Location("pointLightColor");
-        shadowsEnabled = Location("shadowsEnabled");
-        shadowMap = Location("shadowMap");
-        lightViewProjection = Location("lightViewProjection");
-        mainTexST = Location("mainTexST");
-        movingShadowsEnabled = Location("movingShadowsEnabled");
-        movingShadowMap = Location("movingShadowMap");
-        movingLightViewProjection = Location("movingLightViewProjection");
+        this.programs = programs;
     }
 
-    public Shader Shader { get; }
+    /// <summary>Hands every group all of the frame's lights, as the shader did before it had smaller forms: the picture to compare with.</summary>
+    public bool HandEveryLight { get; set; }
 
-    public static LitShader Load(bool perDraw = false) => new(LoadShader("lit", perDraw ? "PER_DRAW" : null));
+    /// <summary>The form with room for every light, for materials and raylib's own drawing.</summary>
+    public Shader Shader => programs[^1].Shader;
+
+    public static LitShader Load(bool perDraw = false)
+    {
+        var vertexDefine = perDraw ? "PER_DRAW" : null;
+        var slots = perDraw ? [MaxPointLights] : Slots;
+        return new LitShader(slots.Select(n => new LitProgram(LoadShader("lit", vertexDefine, $"POINT_LIGHT_SLOTS {n}"), n)).ToArray());
+    }
 
     /// <summary>Loads one of the shader pairs shipped inside this assembly and fails loudly if the driver rejects it.</summary>
-    /// <param name="define">A preprocessor name defined in the vertex shader, choosing one of its forms.</param>
-    public static Shader LoadShader(string name, string? define = null)
+    /// <param name="vertexDefine">A preprocessor name defined in the vertex shader, choosing one of its forms.</param>
+    /// <param name="fragmentDefine">The same for the fragment shader.</param>
+    public static Shader LoadShader(string name, string? vertexDefine = null, string? fragmentDefine = null)
     {
-        var vertex = ReadSource(name + ".vs");
-        if (define is not null)
-        {
-            // After the version line, which must come first.
-            var lineEnd = vertex.IndexOf('\n', StringComparison.Ordinal) + 1;
-            vertex = vertex[..lineEnd] + $"#define {define}\n" + vertex[lineEnd..];
-        }
-
-        var shader = Raylib.LoadShaderFromMemory(vertex, ReadSource(name + ".fs"));
+        var shader = Raylib.LoadShaderFromMemory(WithDefine(ReadSource(name + ".vs"), vertexDefine), WithDefine(ReadSource(name + ".fs"), fragmentDefine));
         if (!Raylib.IsShaderValid(shader))
         {
             throw new InvalidOperationException($"the {name} shader did not compile on this driver");
@@ -74,28 +57,29 @@ internal sealed unsafe class LitShader : IDisposable
         return shader;
     }
 
-    public void SetScene(Vector3 eye, RenderSettings settings, ReadOnlySpan<PointLight> lights)
+    /// <summary>Keeps this frame's view, settings, lights and shadow maps; each form is sent them when first used in the frame.</summary>
+    public void SetScene(Vector3 eye, RenderSettings settings, ReadOnlySpan<PointLight> lights, ShadowMap? levelShadow, ShadowMap? movingShadow)
     {
-        Set(viewPosition, eye);
-        Set(ambientSky, settings.ambientSky);
-        Set(ambientGround, settings.ambientGround);
-        Set(sunDirection, Vector3.Normalize(settings.sunDirection));
-        Set(sunColor, settings.sunColor * settings.sunIntensity);
-        Set(fogColor, settings.fogColor);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(settings.fogStart, settings.fogEnd), ShaderUniformDataType.Vec2);
+        frame++;
+        scene.Eye = eye;
+        settings.CopyTo(scene.Settings);
+        scene.LevelShadow = levelShadow;
+        scene.MovingShadow = movingShadow;
         frameLightCount = Math.Min(lights.Length, MaxPointLights);
         lights[..frameLightCount].CopyTo(frameLights);
-        uploadedMask = -1;
-        UploadLights((1 << frameLightCount) - 1);
-        SetTextureTransform(new Vector4(1f, 1f, 0f, 0f));
     }
 
     /// <summary>
-    /// The frame's point lights whose reach touches a sphere, as a mask for <see cref="UploadLights"/>:
+    /// The frame's point lights whose reach touches a sphere, as a mask for <see cref="Use"/>:
     /// far from a flash, pixels skip the light loop altogether.
     /// </summary>
     public int LightsReaching(Vector3 centre, float radius)
     {
+        if (HandEveryLight)
+        {
+            return (1 << frameLightCount) - 1;
+        }
+
         var mask = 0;
         for (var i = 0; i < frameLightCount; i++)
         {
@@ -109,78 +93,71 @@ internal sealed unsafe class LitShader : IDisposable
         return mask;
     }
 
-    /// <summary>Hands the shader the frame's lights named by <paramref name="mask"/>; nothing is sent when they are the ones already there.</summary>
-    public void UploadLights(int mask)
+    /// <summary>The frame's point lights whose reach touches a box, as a mask for <see cref="Use"/>.</summary>
+    public int LightsReachingBox(Vector3 min, Vector3 max)
     {
-        if (mask == uploadedMask)
+        if (HandEveryLight)
         {
-            return;
+            return (1 << frameLightCount) - 1;
         }
 
-        uploadedMask = mask;
-        var count = 0;
+        var mask = 0;
         for (var i = 0; i < frameLightCount; i++)
         {
-            if ((mask & (1 << i)) == 0)
+            var nearest = Vector3.Clamp(frameLights[i].Position, min, max);
+            if (Vector3.DistanceSquared(frameLights[i].Position, nearest) < frameLights[i].Range * frameLights[i].Range)
             {
-                continue;
+                mask |= 1 << i;
             }
-
-            positionRange[count] = new Vector4(frameLights[i].Position, MathF.Max(frameLights[i].Range, 0.01f));
-            colors[count] = frameLights[i].Color;
-            count++;
         }
 
-        Raylib.SetShaderValue(Shader, pointLightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(Shader, pointLightPositionRange, positionRange, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(Shader, pointLightColor, colors, ShaderUniformDataType.Vec3, count);
-        }
+        return mask;
     }
 
-    /// <summary>Binds the sun's depth maps for this frame: the level's and the moving things'; a missing one casts no shadow.</summary>
-    public void SetShadows(ShadowMap? level, ShadowMap? moving)
+    /// <summary>The smallest form that holds the lights of <paramref name="mask"/>, told this frame's scene and those lights; the caller enables it.</summary>
+    public Shader Use(int mask)
     {
-        Raylib.SetShaderValue(Shader, shadowsEnabled, level is null ? 0 : 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, movingShadowsEnabled, moving is null ? 0 : 1, ShaderUniformDataType.Int);
-        if (level is not null)
-        {
-            BindShadow(level, shadowMap, lightViewProjection, ShadowTextureSlot);
-        }
-
-        if (moving is not null)
-        {
-            BindShadow(moving, movingShadowMap, movingLightViewProjection, MovingShadowTextureSlot);
-        }
+        var program = ProgramFor(int.PopCount(mask));
+        program.UploadScene(frame, scene);
+        program.UploadLights(mask, frameLights.AsSpan(0, frameLightCount));
+        return program.Shader;
     }
 
-    private void BindShadow(ShadowMap map, int samplerLocation, int matrixLocation, int slot)
+    /// <summary>Texture scale (xy) and offset (zw) of the per-draw form.</summary>
+    public void SetTextureTransform(Vector4 scaleOffset) => programs[^1].SetTextureTransform(scaleOffset);
+
+    public void Dispose()
     {
-        Raylib.SetShaderValueMatrix(Shader, matrixLocation, map.ViewProjection);
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(map.DepthTexture);
-        Rlgl.SetUniform(samplerLocation, &slot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
     }
 
-    /// <summary>Texture scale (xy) and offset (zw) of the per-draw form; skipped when unchanged since most parts share the default.</summary>
-    public void SetTextureTransform(Vector4 scaleOffset)
+    private LitProgram ProgramFor(int lights)
     {
-        if (scaleOffset == currentST)
+        for (var i = 0; i < programs.Length; i++)
         {
-            return;
+            if (programs[i].LightSlots >= lights)
+            {
+                return programs[i];
+            }
         }
 
-        currentST = scaleOffset;
-        Raylib.SetShaderValue(Shader, mainTexST, scaleOffset, ShaderUniformDataType.Vec4);
+        return programs[^1];
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>Puts a define after the version line, which must come first.</summary>
+    private static string WithDefine(string source, string? define)
+    {
+        if (define is null)
+        {
+            return source;
+        }
 
-    private int Location(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
-
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        var lineEnd = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return source[..lineEnd] + $"#define {define}\n" + source[lineEnd..];
+    }
 
     private static string ReadSource(string file)
     {

@@ -73,8 +73,8 @@ internal sealed unsafe class MeshInstances : IDisposable
     }
 
     /// <summary>
-    /// Draws every group with <paramref name="shader"/> under rlgl's current view and projection;
-    /// <paramref name="lights"/>, when given, is told each group's lights first. Returns the draw calls made.
+    /// Draws every group under rlgl's current view and projection, with <paramref name="shader"/>, or
+    /// when <paramref name="lights"/> is given with its form for the group's lights. Returns the draw calls made.
     /// </summary>
     public int Draw(Shader shader, LitShader? lights)
     {
@@ -85,22 +85,29 @@ internal sealed unsafe class MeshInstances : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Upload();
-        Rlgl.EnableShader(shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
         Rlgl.ActiveTextureSlot(0);
         var boundTexture = uint.MaxValue;
+        var enabled = uint.MaxValue;
         var first = 0;
         for (var g = 0; g < groupCount; g++)
         {
             var group = groups[g];
+            // The lit shader's form depends on how many lights reach the group; each form is told the view once.
+            var program = lights?.Use(group.LightMask) ?? shader;
+            if (program.Id != enabled)
+            {
+                Rlgl.EnableShader(program.Id);
+                Rlgl.SetUniformMatrix(program.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+                enabled = program.Id;
+            }
+
             if (group.Texture != boundTexture)
             {
                 Rlgl.EnableTexture(group.Texture);
                 boundTexture = group.Texture;
             }
 
-            lights?.UploadLights(group.LightMask);
             DrawGroup(group, first);
             first += group.Count;
         }

@@ -81,6 +81,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>When set, every part of the scene is lit by all the frame's lights, however far: the reference for the lights each part is handed.</summary>
+    internal bool HandEveryLight
+    {
+        get => shader.HandEveryLight;
+        set => shader.HandEveryLight = value;
+    }
+
     /// <summary>Which parts of the frame are drawn; all of them unless measuring.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
@@ -130,8 +137,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetCamera(view, aspect, view.Near, view.Far);
         var lightCount = ChooseLights(lights, view.Position, (Passes & RenderPasses.PointLights) != 0 ? quality.MaxPointLights : 0);
-        shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount));
-        shader.SetShadows(shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
+        shader.SetScene(view.Position, settings, chosenLights.AsSpan(0, lightCount), shadows ? staticShadow : null, shadows && movingShadowsDrawn ? movingShadow : null);
         Stats.PointLights = lightCount;
 
         worldInstances.Clear();
@@ -321,7 +327,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var chunk = chunks[chunkOrder[n]];
             // Colours are baked into the vertices; the chunk adds no tint of its own.
-            worldInstances.Add(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector4.One, RenderItem.DefaultScaleOffset, shader.LightsReaching(chunk.Center, chunk.Radius));
+            worldInstances.Add(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector4.One, RenderItem.DefaultScaleOffset, shader.LightsReachingBox(chunk.Min, chunk.Max));
             Stats.StaticChunksDrawn++;
         }
     }

@@ -5,12 +5,17 @@ using Ridgeback.Engine.Rendering;
 namespace Ridgeback.Desktop.Rendering;
 
 /// <summary>
-/// Level geometry that never moves, merged once per material across the whole level: a draw call
-/// costs far more than the few thousand vertices it takes, so the level is drawn in a handful of
-/// calls, and a material holding more than one mesh can index goes on into another chunk.
+/// Level geometry that never moves, merged once per material and per square patch of the level: a
+/// draw call costs far more than the few thousand vertices it takes, so the level is drawn in a few
+/// dozen calls, yet each patch is lit only by the lamps that reach it (the software rasteriser pays
+/// for every light a pixel is handed) and patches out of view are skipped. A material holding more
+/// than one mesh can index within a patch goes on into another chunk.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
+    /// <summary>Side of a patch: about two lamps' reach, so a patch is handed a few lamps rather than all of them.</summary>
+    public const float PatchSize = 24f;
+
     private readonly List<StaticChunk> chunks = [];
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
@@ -18,7 +23,7 @@ internal sealed class StaticBatch : IDisposable
     public void Build(IEnumerable<RenderItem> items, PrimitiveMeshes meshes, SurfaceMaterials materials)
     {
         Dispose();
-        var builders = new Dictionary<(string Texture, bool Caster), (MeshBuilder Builder, string? Texture, bool Caster)>();
+        var builders = new Dictionary<(string Texture, bool Caster, int X, int Z), (MeshBuilder Builder, string? Texture, bool Caster)>();
         var full = new List<(MeshBuilder Builder, string? Texture, bool Caster)>();
         // Tall things first and the ground last: the depth test then rejects hidden ground pixels
         // before they are shaded, which matters when pixels are shaded in software.
@@ -28,7 +33,8 @@ internal sealed class StaticBatch : IDisposable
         foreach (var (item, part) in placed)
         {
             var caster = !IsGround(part, item.World);
-            var key = (part.Texture ?? string.Empty, caster);
+            var centre = Vector3.Transform(part.Offset, item.World);
+            var key = (part.Texture ?? string.Empty, caster, (int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
             var mesh = meshes.Get(part.Shape, part.Size);
             if (builders.TryGetValue(key, out var current) && !current.Builder.CanTake(mesh))
             {
@@ -48,8 +54,7 @@ internal sealed class StaticBatch : IDisposable
 
         foreach (var (builder, texture, caster) in full.Concat(builders.Values))
         {
-            var center = (builder.Min + builder.Max) * 0.5f;
-            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), center, Vector3.Distance(builder.Min, builder.Max) * 0.5f, caster));
+            chunks.Add(new StaticChunk(builder.Build(), materials.Get(texture), builder.Min, builder.Max, caster));
         }
     }
 

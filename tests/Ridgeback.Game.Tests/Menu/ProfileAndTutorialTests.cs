@@ -34,6 +34,8 @@ public sealed class ProfileAndTutorialTests
         Assert.True(menu.Find("MainMenu/Destinations/Card/Avatar2").ActiveSelf);
         Assert.Equal("Vasquez", menu.Text("MainMenu/Profile/Name"));
         Assert.True(menu.Shown("MainMenu/Tutorial1"));
+        // The first step counts a new player the moment its briefing shows, not only on a later visit.
+        Assert.Single(menu.Events(), line => line.Contains("\"New_User\",\"parameters\":{\"Tutorial\":\"Step 1\"}", StringComparison.Ordinal));
 
         menu.Press("MainMenu/Tutorial1/Card/Next");
         Assert.True(menu.Shown("MainMenu/Tutorial2"));

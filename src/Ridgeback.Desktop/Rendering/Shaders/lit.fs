@@ -1,6 +1,10 @@
 #version 330
 
-#define MAX_POINT_LIGHTS 8
+// POINT_LIGHT_SLOTS is defined by the program that loads the shader: the loop below runs that
+// many turns for every pixel whatever the light count, so each form has only the room it needs.
+#ifndef POINT_LIGHT_SLOTS
+#define POINT_LIGHT_SLOTS 8
+#endif
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -17,9 +21,11 @@ uniform sampler2D texture0;
 uniform vec3 sunDirection;
 uniform vec3 fogColor;
 
+#if POINT_LIGHT_SLOTS > 0
 uniform int pointLightCount;
-uniform vec4 pointLightPositionRange[MAX_POINT_LIGHTS];
-uniform vec3 pointLightColor[MAX_POINT_LIGHTS];
+uniform vec4 pointLightPositionRange[POINT_LIGHT_SLOTS];
+uniform vec3 pointLightColor[POINT_LIGHT_SLOTS];
+#endif
 
 // The level's casters in a large map that is seldom redrawn; moving things near the view in a small one.
 uniform int shadowsEnabled;
@@ -53,13 +59,15 @@ void main()
     if (shadowsEnabled != 0 && dot(fragSun, fragSun) > 0.0) light += fragSun * sunVisibility();
     else light += fragSun;
 
-    for (int i = 0; i < pointLightCount; i++)
+#if POINT_LIGHT_SLOTS > 0
+    for (int i = 0; i < min(pointLightCount, POINT_LIGHT_SLOTS); i++)
     {
         vec3 toLight = pointLightPositionRange[i].xyz - fragPosition;
         float distance = length(toLight);
         float falloff = clamp(1.0 - distance / pointLightPositionRange[i].w, 0.0, 1.0);
         light += pointLightColor[i] * (falloff * falloff * max(dot(fragNormal, toLight) / max(distance, 0.0001), 0.0));
     }
+#endif
 
     finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
 }

@@ -48,6 +48,9 @@ public sealed class MainMenuManager : Component
 
     private SceneObject? TutorialPanel2;
 
+    [NonSerialized]
+    private bool firstStepReported;
+
     /// <summary>The highlight and the detail panel of each destination.</summary>
     private SceneObject[] DestinationFocus = [];
 
@@ -73,8 +76,7 @@ public sealed class MainMenuManager : Component
             ShowProfile(ShownName(store.GetString(SaveKeys.Username)), store.GetInt(SaveKeys.Avatar));
             if (!store.HasKey(SaveKeys.NewUser))
             {
-                TutorialPanel?.SetActive(true);
-                Report("Step 1");
+                ShowFirstTutorialStep();
             }
             else if (!store.HasKey(SaveKeys.GunTwoTut))
             {
@@ -113,7 +115,21 @@ public sealed class MainMenuManager : Component
 
         if (Store?.HasKey(SaveKeys.NewUser) != true)
         {
-            TutorialPanel?.SetActive(true);
+            ShowFirstTutorialStep();
+        }
+    }
+
+    /// <summary>
+    /// Shows the first tutorial step and reports it once per visit of the menu: a brand-new player reaches it
+    /// through the avatar, not the first frame, and would otherwise never count as starting the tutorial.
+    /// </summary>
+    private void ShowFirstTutorialStep()
+    {
+        TutorialPanel?.SetActive(true);
+        if (!firstStepReported)
+        {
+            firstStepReported = true;
+            Report("Step 1");
         }
     }
 
