@@ -76,7 +76,7 @@ public sealed class ComfortScreen : Component
         ValueRow("Crosshair size", -60, ComfortOptions.CrosshairSizeMin, ComfortOptions.CrosshairSizeMax, Options.CrosshairSize, UiParts.Times, Options.SetCrosshairSize);
         Row("Colour-blind HUD", -115);
         palette = UiParts.Button(Owner, "Colour-blind HUD", new Vector2(0, -115), new Vector2(270, 34), string.Empty, FlipColourBlind, 0f).Text;
-        UiParts.Label(Owner, "Palette note", new Vector2(0, -152), new Vector2(600, 24), "Turns the HUD's red warnings and damage arrows blue.", 14, TextAlignment.MiddleCenter).color = UiParts.Muted;
+        UiParts.Label(Owner, "Palette note", new Vector2(0, -152), new Vector2(600, 24), "Turns the HUD's red warnings, damage arrows and radar blips blue.", 14, TextAlignment.MiddleCenter).color = UiParts.Muted;
         UiParts.Button(Owner, "Back", new Vector2(0, -210), new Vector2(220, 44), "Back", Close);
     }
 

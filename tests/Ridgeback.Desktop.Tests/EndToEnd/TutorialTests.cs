@@ -33,6 +33,7 @@ public sealed class TutorialTests
 
         var log = File.ReadAllText(Path.Combine(run.Folder, "data", "analytics.log"));
         Assert.Contains("\"event\":\"Tutorial\",\"parameters\":{\"Training\":\"Start\"}", log, StringComparison.Ordinal);
+        Assert.Contains("\"event\":\"New_User\",\"parameters\":{\"Tutorial\":\"Step 1\"}", log, StringComparison.Ordinal);
         Assert.Contains("\"event\":\"New_User\",\"parameters\":{\"Tutorial\":\"Step 2\"}", log, StringComparison.Ordinal);
         Assert.DoesNotContain("error in", run.Output, StringComparison.Ordinal);
     }

@@ -19,7 +19,12 @@ internal static class LibraryReserves
     /// <summary>Pairs one body may touch at once before its set grows: a case among others on the floor, a box in a pile.</summary>
     private const int ContactsPerBody = 16;
 
+    /// <summary>Bodies an island of the pool holds before its set grows: a small stack, a ragdoll, a heap of cases.</summary>
+    private const int BodiesPerIsland = 64;
+
     private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Members);
+
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Members);
 
     /// <summary>
     /// Sizes the world's working lists for <paramref name="contacts"/> contacts and as many islands in
@@ -33,11 +38,18 @@ internal static class LibraryReserves
         }
 
         Fill(Field(world, "arbiterPool") as Stack<Arbiter>, contacts, static () => new Arbiter());
-        Fill(Field(world, "islandPool") as Stack<Island>, contacts / 2, static () => new Island());
+        Fill(Field(world, "islandPool") as Stack<Island>, contacts / 4, NewIsland);
     }
 
     /// <summary>Sizes a new body's set of touching pairs.</summary>
     public static void Reserve(RigidBody body) => (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
+
+    private static Island NewIsland()
+    {
+        var island = new Island();
+        (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+        return island;
+    }
 
     private static object? Field(World world, string name) => typeof(World).GetField(name, Members)?.GetValue(world);
 

@@ -18,6 +18,7 @@ internal sealed partial class PhysicsSpace
     {
         newArbiters.EnsureCapacity(contacts);
         arbiterOrder.EnsureCapacity(contacts);
+        events.EnsureCapacity(contacts);
         LibraryReserves.Reserve(world, contacts);
     }
 
