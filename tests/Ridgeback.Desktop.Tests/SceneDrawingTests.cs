@@ -62,6 +62,28 @@ public sealed class SceneDrawingTests(WindowFixture window)
         }
     }
 
+    /// <summary>The range's back wall, 90 m down the lanes from the firing line: beyond the low draw distance.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) BackWall = (520, 334, 760, 372);
+
+    [WindowFact]
+    public void Every_quality_level_draws_the_ranges_back_wall_beyond_its_draw_distance()
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.High);
+        var settings = level.World.GetService<RenderSettings>()!;
+        var renderer = new WorldRenderer(window.Scene);
+        var high = Render(level.World, renderer);
+
+        foreach (var quality in new[] { QualityProfile.Medium, QualityProfile.Low })
+        {
+            settings.QualityLevel = quality;
+            var shot = Render(level.World, renderer);
+
+            // Lower levels drop the shadows and so shade a little differently, but the wall stays where the sky would show.
+            var difference = shot.MeanDifference(high, BackWall.X0, BackWall.Y0, BackWall.X1, BackWall.Y1);
+            Assert.True(difference < 20, $"at quality {quality} the back wall differs from the high-quality frame by {difference:F1}: open sky behind the targets");
+        }
+    }
+
     [WindowFact]
     public void A_soldier_far_away_is_cut_coarse_and_one_close_by_in_full()
     {

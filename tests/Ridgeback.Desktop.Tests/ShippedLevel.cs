@@ -11,9 +11,11 @@ internal sealed class ShippedLevel : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("ridgeback-level-").FullName;
     private readonly SaveStore store;
 
-    public ShippedLevel(int sceneIndex, int quality)
+    /// <summary>Loads the scene at <paramref name="sceneIndex"/>; <paramref name="saved"/> may write the save first, as an earlier run would have.</summary>
+    public ShippedLevel(int sceneIndex, int quality, Action<SaveStore>? saved = null)
     {
         store = SaveStore.OpenIn(folder);
+        saved?.Invoke(store);
         World = GameWorld.Create(WindowFixture.ContentRoot, 12345, store, Platform);
         World.Scenes.LoadScene(sceneIndex);
         // After the scene's settings have applied the saved level.

@@ -33,10 +33,27 @@ public sealed class WindowFixture : IDisposable
             throw new InvalidOperationException(problem);
         }
 
-        var window = GameWindow.TryOpen("Ridgeback tests", 1280, 720, hidden: true)
-            ?? throw new InvalidOperationException("the display answered but the window did not open");
-        return new Opened(window, new SceneRenderer(), FontSet.Load(ContentRoot));
+        var window = GameWindow.TryOpen("Ridgeback tests", 1280, 720, hidden: true);
+
+        // Under a heavily loaded machine the virtual display sometimes answers and still turns the first
+        // window away; a failed open leaves nothing behind, so it is tried again a little later.
+        foreach (var pause in RetryPauses)
+        {
+            if (window is not null)
+            {
+                break;
+            }
+
+            Thread.Sleep(pause);
+            window = GameWindow.TryOpen("Ridgeback tests", 1280, 720, hidden: true);
+        }
+
+        return window is null
+            ? throw new InvalidOperationException("the display answered but the window did not open, " + (RetryPauses.Length + 1) + " times")
+            : new Opened(window, new SceneRenderer(), FontSet.Load(ContentRoot));
     }
+
+    private static readonly TimeSpan[] RetryPauses = [TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8)];
 
     private sealed record Opened(GameWindow Window, SceneRenderer Scene, FontSet Fonts);
 }

@@ -8,6 +8,7 @@ using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Navigation;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Enemies;
 using Camera = Ridgeback.Engine.Rendering.Camera;
 
@@ -46,7 +47,8 @@ public sealed class DebugOverlay(UiFonts fonts)
 
     private const int PanelWidth = 430;
 
-    private const int PanelTop = 220;
+    /// <summary>The panel's top on a 720-line screen: under the ammunition, the state chips and a mission's radar.</summary>
+    private const int PanelTop = 430;
 
     private void DrawStats(World world, int sceneDrawCalls, int uiDrawCalls)
     {
@@ -63,12 +65,19 @@ public sealed class DebugOverlay(UiFonts fonts)
         DebugLines.Of(world).Write(world, gameLines);
         var extra = gameLines.Length == 0 ? 0 : gameLines.ToString().Count(static c => c == '\n');
 
-        // On the right, below the ammunition: the title's menu and the controls help sit on the left.
-        var x = Raylib.GetScreenWidth() - PanelWidth - 24;
-        Raylib.DrawRectangle(x, PanelTop, PanelWidth, 118 + (extra * 20), new Raylib_cs.Color(0, 0, 0, 170));
+        var area = PanelArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra);
+        Raylib.DrawRectangle((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, new Raylib_cs.Color(0, 0, 0, 170));
         var text = gameLines.Length == 0 ? lines : lines + "\n" + gameLines.ToString().TrimEnd();
-        Raylib.DrawTextEx(fonts.Face(16, false), text, new Vector2(x + 8, PanelTop + 6), 16, 1, Raylib_cs.Color.RayWhite);
+        Raylib.DrawTextEx(fonts.Face(16, false), text, new Vector2(area.X + 8, area.Y + 6), 16, 1, Raylib_cs.Color.RayWhite);
     }
+
+    /// <summary>
+    /// The stats panel with <paramref name="gameLineCount"/> of the game's lines under the engine's: on the
+    /// right over the gun, clear of the HUD's readouts above it (which grow with the screen's height), since
+    /// the title, its menu and the controls help sit on the left.
+    /// </summary>
+    internal static Rect PanelArea(int screenWidth, int screenHeight, int gameLineCount) =>
+        new(screenWidth - PanelWidth - 24, PanelTop * screenHeight / 720, PanelWidth, 118 + (gameLineCount * 20));
 
     private (float Average, float Worst) FrameStats()
     {

@@ -42,5 +42,10 @@ public sealed class PlayTests
 
         var looked = Screenshot.Load(run.Shot("looked.png"));
         Assert.True(looked.MeanDifference(range, 0, 0, range.Width, range.Height) > 5, "walking and looking did not move the view");
+
+        // The test machine has the sound library but no sound card: the game says so in one line, and the
+        // library's own complaints about every card it tried stay out of the console.
+        Assert.DoesNotContain("ALSA lib", run.Output, StringComparison.Ordinal);
+        Assert.Single(run.Output.Split('\n'), line => line.StartsWith("audio:", StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Weapons;
 
 namespace Ridgeback.Game.Tests.Content;
@@ -47,6 +48,50 @@ public sealed class GunPlacementTests
         var muzzle = Project(controller.MuzzleFlash1!.Transform.Position, fov)!.Value;
         Assert.InRange(muzzle.X, 0.1f, 0.5f);
         Assert.InRange(muzzle.Y, -0.6f, -0.1f);
+    }
+
+    /// <summary>The HUD's readouts on the right, which a gun held at the hip must leave clear.</summary>
+    private static readonly string[] RightHandReadouts = ["Hud/Items/AmmoPanel", "Hud/Items/Status", "Hud/Items/AmmoIcons"];
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void At_the_hip_the_gun_stays_clear_of_the_ammunition_panel_and_the_state_chips(string name)
+    {
+        using var content = new ContentWorld();
+        var readouts = ReadoutRects(content, new Vector2(1280, 720));
+        var (gun, controller) = Place(content, name, aimed: false);
+
+        foreach (var part in Parts(gun))
+        {
+            var onScreen = part.Select(p => Project(p, controller.normalFOV)).ToList();
+            if (onScreen.Any(p => p is null))
+            {
+                continue; // reaches behind the eye: the near end, off the bottom right of the screen
+            }
+
+            // Normalised screen units (y up) to pixels of the 1280×720 frame (y down).
+            var left = (onScreen.Min(p => p!.Value.X) + 1f) * 640f;
+            var right = (onScreen.Max(p => p!.Value.X) + 1f) * 640f;
+            var top = (1f - onScreen.Max(p => p!.Value.Y)) * 360f;
+            var bottom = (1f - onScreen.Min(p => p!.Value.Y)) * 360f;
+            foreach (var (path, rect) in readouts)
+            {
+                var covers = left < rect.XMax && right > rect.X && top < rect.YMax && bottom > rect.Y;
+                Assert.False(covers, $"{name} at the hip covers {path} at {rect} (the part spans x {left:F0}..{right:F0}, y {top:F0}..{bottom:F0})");
+            }
+        }
+    }
+
+    /// <summary>Where the shipped rig's HUD puts its right-hand readouts on a screen of <paramref name="size"/>.</summary>
+    private static List<(string Path, Rect Rect)> ReadoutRects(ContentWorld content, Vector2 size)
+    {
+        var world = content.Host.World;
+        var rig = world.Spawn(world.Content.GetTemplate("player_rig"), Vector3.Zero, Quaternion.Identity);
+        content.Host.Step(2);
+        var ui = UiSystem.Of(world);
+        ui.ScreenSize = size;
+        ui.Refresh();
+        return [.. RightHandReadouts.Select(path => (path, rig.Transform.Find(path)!.Owner.GetComponent<UiRect>()!.ScreenRect))];
     }
 
     /// <summary>Guns that stay in view when aimed; the sniper's scope hides its model.</summary>
