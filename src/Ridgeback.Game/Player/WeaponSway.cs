@@ -37,13 +37,14 @@ public sealed class WeaponSway : Component
         var input = World.Input;
         var dt = World.Time.DeltaTime;
         var strength = ComfortOptions.Of(World).SwayStrength;
-        var mx = input.GetAxis("Mouse X") * strength;
-        var my = input.GetAxis("Mouse Y") * strength;
+        var mx = input.GetAxis("Mouse X");
+        var my = input.GetAxis("Mouse Y");
 
-        var offset = new Vector3(Limit(-mx * amount), Limit(-my * amount), 0f);
+        // The strength scales the limited sway, so half strength is half as far however fast the look.
+        var offset = new Vector3(Limit(-mx * amount), Limit(-my * amount), 0f) * strength;
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, def + offset, MathX.Clamp01(dt * Smooth));
 
-        var tilt = MathX.Euler(my * tiltAngle, 0f, mx * tiltAngle);
+        var tilt = MathX.Euler(my * tiltAngle * strength, 0f, mx * tiltAngle * strength);
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, tilt, MathX.Clamp01(dt * SmoothRotation));
     }
 

@@ -24,6 +24,12 @@ public sealed class ComfortTests
         Assert.Equal(sways, Furthest(strength, "sway") > 0.001f);
 
     [Theory]
+    [InlineData("shake")]
+    [InlineData("sway")]
+    public void Half_strength_moves_the_camera_or_gun_half_as_far(string what) =>
+        Assert.Equal(0.5f, Furthest(0.5f, what) / Furthest(1f, what), 0.05f);
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_head_bobs_while_walking_unless_it_is_switched_off(bool bob) =>
