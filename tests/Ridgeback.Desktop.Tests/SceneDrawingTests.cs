@@ -131,6 +131,21 @@ public sealed class SceneDrawingTests(WindowFixture window)
         }
     }
 
+    [WindowFact]
+    public void Drawing_the_range_frame_after_frame_allocates_nothing()
+    {
+        using var level = new ShippedLevel(SceneIndex.Range, QualityProfile.Medium);
+        var renderer = new WorldRenderer(window.Scene);
+        // The first frames merge the level, cut the models and compile the shader's forms.
+        DrawFrames(level.World, renderer, 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawFrames(level.World, renderer, 30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"30 frames of the range allocated {allocated} bytes");
+    }
+
     [WindowTheory]
     [InlineData(Change.Nothing)]
     [InlineData(Change.PlayerWalks)]
@@ -180,6 +195,16 @@ public sealed class SceneDrawingTests(WindowFixture window)
                     .MinBy(r => Vector3.Distance(r.Transform.Position, ahead))!;
                 prop.Enabled = false;
                 break;
+        }
+    }
+
+    private static void DrawFrames(World world, WorldRenderer renderer, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Render(world);
+            Raylib.EndDrawing();
         }
     }
 
