@@ -134,13 +134,17 @@ public sealed class HelicopterTests
         var cleared = 0;
         kills.onKill.AddListener(() => cleared++);
 
-        // Two soldiers dropped and both down their rope, the third not yet out of the door.
+        // Shot down with the second soldier still on the rope: he lets go and drops before the wreck comes down.
         StepUntilHovering(scene, heli);
-        scene.Host.StepSeconds(3.5f);
+        scene.Host.StepSeconds(2.5f);
         Assert.Equal(2, dropped.Count);
+        Assert.True(dropped[1].Transform.Position.Y > 1f, $"the second soldier is on the rope, at {dropped[1].Transform.Position}");
         var hoverAt = heli.Transform.Position;
 
         Shoot(scene, 300f);
+        scene.Host.StepSeconds(0.5f);
+        Assert.InRange(dropped[1].Transform.Position.Y, -0.05f, 0.05f);
+        Assert.False(dropped[1].Dead);
         Assert.True(heli.IsDown);
         Assert.Equal(1, deaths);
         Assert.False(heli.follower!.follow);

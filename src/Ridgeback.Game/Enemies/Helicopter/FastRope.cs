@@ -8,8 +8,8 @@ namespace Ridgeback.Game.Enemies.Helicopter;
 /// <summary>
 /// A dropped soldier sliding down the helicopter's rope: he speeds up, brakes over the last metres
 /// and lands on the walkable surface under the door. His walking and fighting wait until then, so
-/// the navigation does not snap him to the ground; on landing he runs to his landing point. Killed
-/// on the rope, he lets go and his ragdoll falls the rest of the way.
+/// the navigation does not snap him to the ground; on landing he runs to his landing point. If the
+/// helicopter is shot down he lets go and drops; killed on the rope, his ragdoll falls.
 /// </summary>
 public sealed class FastRope : Component
 {
@@ -25,6 +25,9 @@ public sealed class FastRope : Component
     /// <summary>Speed at touchdown, in m/s; also keeps the braking from creeping to a stop above the ground.</summary>
     public const float TouchdownSpeed = 2.5f;
 
+    /// <summary>A soldier whose helicopter is shot down lets go and falls.</summary>
+    public const float Gravity = 9.81f;
+
     /// <summary>How far below the door the ground is looked for.</summary>
     private static readonly Vector3 GroundReach = new(0.5f, 12f, 0.5f);
 
@@ -39,6 +42,9 @@ public sealed class FastRope : Component
 
     [NonSerialized]
     private Transform? destination;
+
+    [NonSerialized]
+    private HeliHelper? helicopter;
 
     [NonSerialized]
     private Vector3 landing;
@@ -59,11 +65,13 @@ public sealed class FastRope : Component
 
     /// <summary>
     /// Hangs the just spawned, not yet stepped <paramref name="soldier"/> on the rope at its current
-    /// place; on landing it walks to <paramref name="destinationPoint"/>.
+    /// place; on landing it walks to <paramref name="destinationPoint"/>. If <paramref name="from"/>
+    /// goes down meanwhile, he lets go and falls the rest of the way.
     /// </summary>
-    public static FastRope Hang(SceneObject soldier, Transform? destinationPoint)
+    public static FastRope Hang(SceneObject soldier, HeliHelper? from, Transform? destinationPoint)
     {
         var rope = soldier.GetComponent<FastRope>() ?? soldier.AddComponent<FastRope>();
+        rope.helicopter = from;
         rope.Begin(destinationPoint);
         return rope;
     }
@@ -83,8 +91,7 @@ public sealed class FastRope : Component
 
         var position = Transform.Position;
         var height = position.Y - landing.Y;
-        var brakingLimit = MathF.Max(MathF.Sqrt(2f * Braking * MathF.Max(height, 0f)), TouchdownSpeed);
-        speed = MathF.Min(MathF.Min(speed + (Acceleration * World.Time.DeltaTime), MaxSpeed), brakingLimit);
+        speed = helicopter is { IsDown: true } ? speed + (Gravity * World.Time.DeltaTime) : Slide(height);
         var drop = speed * World.Time.DeltaTime;
         if (drop >= height)
         {
@@ -93,6 +100,13 @@ public sealed class FastRope : Component
         }
 
         Transform.Position = position with { Y = position.Y - drop };
+    }
+
+    /// <summary>The next frame's speed on the rope: speeding up to the grip's limit, then braking to touch down.</summary>
+    private float Slide(float height)
+    {
+        var brakingLimit = MathF.Max(MathF.Sqrt(2f * Braking * MathF.Max(height, 0f)), TouchdownSpeed);
+        return MathF.Min(MathF.Min(speed + (Acceleration * World.Time.DeltaTime), MaxSpeed), brakingLimit);
     }
 
     private void Begin(Transform? destinationPoint)

@@ -200,7 +200,7 @@ public sealed class HeliHelper : Component, iDamagable
             }
         }
 
-        FastRope.Hang(copy, des);
+        FastRope.Hang(copy, this, des);
         copy.SetActive(true);
 
         tempwait = 0f;
