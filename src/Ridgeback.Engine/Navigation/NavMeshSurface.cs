@@ -55,6 +55,12 @@ public sealed class NavMeshSurface : Component
     /// <summary>Objects with these tags block the baked surface but are never walked on (cover walls, bunker roofs).</summary>
     public string[] obstacleTags = [];
 
+    /// <summary>
+    /// Objects, by path, the bake treats as open: doors the level opens in play. Their boxes (and their
+    /// children's) neither block nor give floor, so the rooms behind them are not cut off while shut.
+    /// </summary>
+    public string[] openings = [];
+
     /// <summary>Jumps and drops between places the surface does not join.</summary>
     public OffMeshLinkData[] links = [];
 
@@ -184,7 +190,7 @@ public sealed class NavMeshSurface : Component
 
     private NavMesh Baked(List<OffMeshLink> worldLinks)
     {
-        var boxes = SolidBoxes(World, obstacleTags);
+        var boxes = SolidBoxes(World, obstacleTags, OpenedObjects());
         var (min, max) = NavMeshBaker.AreaOf(boxes);
         if (bakeSize != Vector3.Zero)
         {
@@ -203,13 +209,30 @@ public sealed class NavMeshSurface : Component
         }
     }
 
+    /// <summary>The objects named by <see cref="openings"/>; a path that names nothing is the file's mistake.</summary>
+    private List<SceneObject> OpenedObjects()
+    {
+        var opened = new List<SceneObject>(openings.Length);
+        for (var i = 0; i < openings.Length; i++)
+        {
+            opened.Add(World.Find(openings[i] ?? "") ?? throw Mistake($"openings[{i}]", $"no object '{openings[i]}' in the scene"));
+        }
+
+        return opened;
+    }
+
+    /// <inheritdoc cref="SolidBoxes(World, IReadOnlyCollection{string}, IReadOnlyList{SceneObject})"/>
+    public static List<NavBakeBox> SolidBoxes(World world, IReadOnlyCollection<string> obstacleTags) => SolidBoxes(world, obstacleTags, []);
+
     /// <summary>
     /// The level's solid boxes: static, not triggers, part of the scene rather than carried across loads.
     /// Bodies that move (crates, soldiers) are left out; they push agents aside, they do not make holes.
+    /// So are the boxes of <paramref name="opened"/> objects and their children.
     /// </summary>
-    public static List<NavBakeBox> SolidBoxes(World world, IReadOnlyCollection<string> obstacleTags)
+    public static List<NavBakeBox> SolidBoxes(World world, IReadOnlyCollection<string> obstacleTags, IReadOnlyList<SceneObject> opened)
     {
         ArgumentNullException.ThrowIfNull(obstacleTags);
+        ArgumentNullException.ThrowIfNull(opened);
         ArgumentNullException.ThrowIfNull(world);
         var shapes = new List<ColliderShapeInfo>();
         world.GetService<PhysicsWorld>()?.GetColliderShapes(shapes);
@@ -217,12 +240,29 @@ public sealed class NavMeshSurface : Component
         foreach (var shape in shapes)
         {
             var collider = shape.Collider;
-            if (shape.Kind == ColliderKind.Box && !shape.IsTrigger && collider.attachedRigidbody is null && !collider.Transform.Root.Owner.KeptAcrossLoads)
+            if (shape.Kind == ColliderKind.Box && !shape.IsTrigger && collider.attachedRigidbody is null && !collider.Transform.Root.Owner.KeptAcrossLoads
+                && !IsUnder(collider.Transform, opened))
             {
                 boxes.Add(new NavBakeBox(shape.World, shape.Size, !obstacleTags.Contains(collider.Owner.Tag)));
             }
         }
 
         return boxes;
+    }
+
+    private static bool IsUnder(Transform at, IReadOnlyList<SceneObject> opened)
+    {
+        for (var step = at; step is not null; step = step.Parent)
+        {
+            for (var i = 0; i < opened.Count; i++)
+            {
+                if (ReferenceEquals(step.Owner, opened[i]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }

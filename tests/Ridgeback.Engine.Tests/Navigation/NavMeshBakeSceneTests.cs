@@ -17,7 +17,8 @@ public sealed class NavMeshBakeSceneTests
           { "name": "Ledge", "position": [0, 0, -4], "components": [ { "type": "BoxCollider", "size": [10, 2, 2], "center": [0, 1, 0] } ] },
           { "name": "Crate", "position": [2, 0, 2], "components": [ { "type": "Rigidbody" }, { "type": "BoxCollider" } ] },
           { "name": "Bunker", "tag": "Cover", "position": [3, 0, -1], "components": [ { "type": "BoxCollider", "size": [2.5, 1, 2.5], "center": [0, 0.5, 0] } ] },
-          { "name": "Gate", "position": [-2, 0, 2], "components": [ { "type": "BoxCollider", "isTrigger": true } ] }
+          { "name": "Gate", "position": [-2, 0, 2], "components": [ { "type": "BoxCollider", "isTrigger": true } ] },
+          { "name": "Door", "position": [-3, 0, -1], "children": [ { "name": "Leaf", "components": [ { "type": "BoxCollider", "size": [1.5, 2, 1.5], "center": [0, 1, 0] } ] } ] }
         ] }
         """;
 
@@ -40,10 +41,26 @@ public sealed class NavMeshBakeSceneTests
         Assert.True(mesh.FindNearestPoly(new Vector3(3, 1, -1), new Vector3(0.1f)) < 0, "cover is never walked on");
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData(""", "openings": ["Door"]""", true)]
+    public void A_door_the_level_opens_in_play_is_no_hole_in_the_bake_when_listed_as_an_opening(string surface, bool walkable)
+    {
+        using var content = new TempContent("yard");
+        content.Scene("yard", Yard.Replace("SURFACE", surface, StringComparison.Ordinal));
+        var world = new World(content: content.Library());
+
+        world.Scenes.LoadScene(0);
+
+        var doorway = NavigationWorld.For(world).Mesh!.FindNearestPoly(new Vector3(-3, 0, -1), new Vector3(0.1f));
+        Assert.Equal(walkable, doorway >= 0);
+    }
+
     public static TheoryData<string, string, string> BadBakes => new()
     {
         { """, "polygons": [ [ [0, 0, 0], [1, 0, 0], [1, 0, 1] ] ]""", "field 'bake'", "baked or lists its polygons" },
         { """, "cellSize": 0""", "field 'cellSize'", "out of range" },
+        { """, "openings": ["Door/Gone"]""", "field 'openings[0]'", "no object 'Door/Gone' in the scene" },
         { """, "bakeSize": [100000, 10, 100000], "cellSize": 0.05""", "field 'cellSize'", "more than 4000000 cells" },
     };
 

@@ -53,14 +53,6 @@ public sealed class SceneNavigationTests
     }
 
     /// <summary>
-    /// Crates the compound's hand-drawn yard still runs under. Baking the compound instead strands the
-    /// command building (its door is shut when the scene bakes) and the container tops, so it waits for
-    /// a surface that can be baked with the door open; until then a soldier may walk into these.
-    /// </summary>
-    private static readonly HashSet<(string Scene, string Box)> KnownInTheWay =
-        [("mission_compound", "Crate0"), ("mission_compound", "Crate1"), ("mission_compound", "Crate2")];
-
-    /// <summary>
     /// Soldiers walk their surface in straight lines between its corners, so ground that runs under a wall or
     /// a building sends them into it, stuck. Samples every walkable area half a metre apart, kept a little in
     /// from its edges, and fails where a solid box of the level stands at knee height over the point.
@@ -81,8 +73,7 @@ public sealed class SceneNavigationTests
         // A door the chain switches off (the compound's) closes its ground only until the mission opens it.
         var opened = SwitchedOff(name);
         var boxes = SolidBoxes(world)
-            .Where(box => !opened.Any(path => box.Path == path || box.Path.StartsWith(path + "/", StringComparison.Ordinal)))
-            .Where(box => !KnownInTheWay.Contains((name, box.Path))).ToList();
+            .Where(box => !opened.Any(path => box.Path == path || box.Path.StartsWith(path + "/", StringComparison.Ordinal))).ToList();
         var buried = new List<string>();
         for (var p = 0; p < mesh.PolyCount; p++)
         {
