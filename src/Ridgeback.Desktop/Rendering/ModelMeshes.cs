@@ -20,7 +20,7 @@ internal sealed class ModelMeshes(PrimitiveMeshes primitives) : IDisposable
             // A model of flat-sided parts only looks the same either way: its coarse cut is its
             // full one, so near and far copies stay in one draw call.
             var round = model.Parts.Any(p => PrimitiveMeshes.IsRound(p.Shape));
-            meshes = detail == MeshDetail.Coarse && !round ? Get(model, MeshDetail.Full) : Merge(model, detail);
+            meshes = detail != MeshDetail.Full && !round ? Get(model, MeshDetail.Full) : Merge(model, detail);
             merged[(model, detail)] = meshes;
         }
 
@@ -29,7 +29,7 @@ internal sealed class ModelMeshes(PrimitiveMeshes primitives) : IDisposable
 
     public void Dispose()
     {
-        // A flat model's coarse entry is its full one: each mesh is freed once.
+        // A flat model's coarser entries are its full one: each mesh is freed once.
         foreach (var meshes in merged.Values.Distinct())
         {
             foreach (var mesh in meshes)

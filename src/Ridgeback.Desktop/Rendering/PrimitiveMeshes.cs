@@ -14,6 +14,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private const int CoarseRings = 4;
     private const int CoarseSlices = 8;
 
+    /// <summary>Rings and sides of a round part seen only by the sun's depth pass.</summary>
+    private const int ShadowRings = 2;
+    private const int ShadowSlices = 6;
+
     private readonly Dictionary<(PrimitiveShape Shape, Vector3 Size, MeshDetail Detail), Mesh> meshes = [];
 
     public int Count => meshes.Count;
@@ -28,7 +32,12 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
         if (!meshes.TryGetValue((shape, size, detail), out var mesh))
         {
-            mesh = detail == MeshDetail.Coarse ? GenerateCoarse(shape, size) : Generate(shape, size);
+            mesh = detail switch
+            {
+                MeshDetail.Coarse => GenerateRound(shape, size, CoarseRings, CoarseSlices),
+                MeshDetail.Shadow => GenerateRound(shape, size, ShadowRings, ShadowSlices),
+                _ => Generate(shape, size),
+            };
             meshes[(shape, size, detail)] = mesh;
         }
 
@@ -58,12 +67,12 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule;
 
-    private static Mesh GenerateCoarse(PrimitiveShape shape, Vector3 size) => shape switch
+    private static Mesh GenerateRound(PrimitiveShape shape, Vector3 size, int rings, int slices) => shape switch
     {
-        PrimitiveShape.Sphere => Upload(PrimitiveGeometry.Sphere(size, CoarseRings, CoarseSlices)),
-        PrimitiveShape.Cylinder => Upload(PrimitiveGeometry.Cylinder(size, CoarseSlices)),
-        PrimitiveShape.Cone => Upload(PrimitiveGeometry.Cone(size, CoarseSlices)),
-        PrimitiveShape.Capsule => Upload(PrimitiveGeometry.Capsule(size, CoarseRings, CoarseSlices)),
+        PrimitiveShape.Sphere => Upload(PrimitiveGeometry.Sphere(size, rings, slices)),
+        PrimitiveShape.Cylinder => Upload(PrimitiveGeometry.Cylinder(size, slices)),
+        PrimitiveShape.Cone => Upload(PrimitiveGeometry.Cone(size, slices)),
+        PrimitiveShape.Capsule => Upload(PrimitiveGeometry.Capsule(size, rings, slices)),
         _ => Generate(shape, size),
     };
 

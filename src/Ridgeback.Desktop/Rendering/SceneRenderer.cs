@@ -262,7 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (Vector3.Distance(dynamicItems[i].Position, focus) - dynamicItems[i].Radius < reach)
             {
-                drawer.Add(dynamicItems[i], casterInstances, 0, MeshDetail.Coarse);
+                drawer.Add(dynamicItems[i], casterInstances, 0, MeshDetail.Shadow);
             }
         }
 
