@@ -168,7 +168,7 @@ public sealed class Rigidbody : Component
         var body = Body.Body;
         var wasKinematic = applied.IsKinematic;
         applied = wanted;
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        PhysicsWorld.Of(World).Space.SetMotion(Body, isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         body.AffectedByGravity = useGravity;
         body.EnableCcd = continuousCollision;
         Body.Drag = MathF.Max(0f, drag);

@@ -56,6 +56,36 @@ public sealed class SoldierTemplateTests
     }
 
     [Fact]
+    public void A_soldier_killed_on_ground_it_was_carried_onto_lands_on_that_ground()
+    {
+        // Living bones are animated, and animated bodies are not paired with ground they reach;
+        // dying must find the ground already under them, or the limbs resting on it sink through.
+        using var content = new ContentWorld();
+        var world = content.Host.World;
+        Floor(world);
+        Floor(world, new Vector3(100f, 0f, 0f));
+        var soldier = world.Spawn(world.Content.GetTemplate("soldier"), Vector3.Zero, Quaternion.Identity);
+        content.Host.StepSeconds(0.5f);
+        soldier.Transform.Position = new Vector3(100f, 0f, 0f);
+        content.Host.StepSeconds(0.5f);
+        var bones = soldier.GetComponentsInChildren<Rigidbody>();
+
+        Head(soldier).TakeDamage(1f, Vector3.Zero);
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            content.Host.Step();
+            foreach (var bone in bones)
+            {
+                lowest = MathF.Min(lowest, LowestPoint(bone));
+            }
+        }
+
+        Assert.True(lowest > -FloorSlack, $"a bone sank to {lowest:F3} m");
+        Assert.True(soldier.Transform.Find("Hips/Spine/Chest")!.Position.Y < 0.6f);
+    }
+
+    [Fact]
     public void Body_shots_wear_the_soldier_down_and_make_it_flinch()
     {
         using var content = new ContentWorld();
@@ -78,10 +108,10 @@ public sealed class SoldierTemplateTests
     private static EnemyBodyPart Head(SceneObject soldier) =>
         soldier.GetComponentsInChildren<EnemyBodyPart>().Single(p => p.Owner.Name == "Head");
 
-    private static void Floor(World world)
+    private static void Floor(World world, Vector3 top = default)
     {
         var floor = world.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Transform.Position = top - new Vector3(0f, 0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
     }
 

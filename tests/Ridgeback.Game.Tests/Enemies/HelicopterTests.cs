@@ -53,6 +53,50 @@ public sealed class HelicopterTests
     }
 
     [Fact]
+    public void A_dropped_soldier_slides_down_the_rope_from_the_door_to_the_ground_and_then_runs_to_his_landing_point()
+    {
+        using var scene = new AssaultScene();
+        var heli = Scramble(scene);
+        BaseEnemy? soldier = null;
+        heli.Dropped += s => soldier ??= s;
+        StepUntilHovering(scene, heli);
+        StepWhile(scene, () => soldier is null, 1f);
+        Assert.NotNull(soldier);
+        var door = heli.instPt!.Position;
+
+        // The rope hangs from above the door to the ground while the helicopter hovers.
+        var rope = heli.rope!;
+        Assert.True(rope.Owner.ActiveInHierarchy, "the rope is out");
+        Assert.True(rope.Position.Y > door.Y + 1.5f, $"the rope hangs from above the door, at {rope.Position.Y:0.0}");
+        Assert.InRange(rope.Position.Y - rope.LocalScale.Y, -0.1f, 0.1f);
+
+        // Frame by frame the soldier goes down beside the rope, never up, never snapped; once down he runs.
+        var heights = new List<float>();
+        for (var t = 0f; t < 1.2f; t += Frame)
+        {
+            var at = soldier.Transform.Position;
+            heights.Add(at.Y);
+            Assert.True(at.Y < 0.05f || Vector2.Distance(Flat(at), Flat(rope.Position)) < 0.6f, $"{t:0.00} s: at {at}, the rope at {rope.Position}");
+            scene.Host.Step();
+        }
+
+        Assert.InRange(heights[0], door.Y - 0.3f, door.Y + 0.1f);
+        Assert.All(heights.Zip(heights.Skip(1)), pair => Assert.True(pair.Second <= pair.First + 1e-4f, $"went up from {pair.First} to {pair.Second}"));
+        var midway = heights.Count(y => y > 0.5f && y < door.Y - 0.5f);
+        Assert.True(midway * Frame > 0.3f, $"seen between door and ground for {midway * Frame:0.00} s");
+        var landed = heights.FindIndex(y => MathF.Abs(y) < 0.05f) * Frame;
+        Assert.InRange(landed, 0.6f, 1f);
+        Assert.All(heights.Skip((int)(landed / Frame)), y => Assert.InRange(y, -0.05f, 0.05f));
+
+        // Down, he runs for his landing point as before.
+        var training = soldier.GetComponent<EnemyTraining>()!;
+        var target = training.DestinationPoint!.Position;
+        var before = Vector3.Distance(soldier.Transform.Position, target);
+        scene.Host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(soldier.Transform.Position, target) < before - 1.5f, $"ran from {before:0.0} m to {Vector3.Distance(soldier.Transform.Position, target):0.0} m of his landing point");
+    }
+
+    [Fact]
     public void Hits_lower_its_health_and_the_hud_bar_follows_the_health_only_on_the_second_path()
     {
         using var scene = new AssaultScene();
@@ -90,12 +134,17 @@ public sealed class HelicopterTests
         var cleared = 0;
         kills.onKill.AddListener(() => cleared++);
 
+        // Shot down with the second soldier still on the rope: he lets go and drops before the wreck comes down.
         StepUntilHovering(scene, heli);
         scene.Host.StepSeconds(2.5f);
         Assert.Equal(2, dropped.Count);
+        Assert.True(dropped[1].Transform.Position.Y > 1f, $"the second soldier is on the rope, at {dropped[1].Transform.Position}");
         var hoverAt = heli.Transform.Position;
 
         Shoot(scene, 300f);
+        scene.Host.StepSeconds(0.5f);
+        Assert.InRange(dropped[1].Transform.Position.Y, -0.05f, 0.05f);
+        Assert.False(dropped[1].Dead);
         Assert.True(heli.IsDown);
         Assert.Equal(1, deaths);
         Assert.False(heli.follower!.follow);

@@ -27,7 +27,7 @@ internal sealed partial class PhysicsSpace : IDisposable
         StepTime = stepTime;
         world.SolveMode = SolveMode.Deterministic;
         world.BroadPhaseFilter = new PairFilter(this);
-        world.DynamicTree.Filter = World.DefaultDynamicTreeFilter;
+        world.DynamicTree.Filter = TracksPair;
         beginCollide = OnBeginCollide;
         ReserveContacts(ReservedContacts);
         InitQueries();
@@ -122,6 +122,32 @@ internal sealed partial class PhysicsSpace : IDisposable
         record.Shapes.Clear();
     }
 
+    /// <summary>
+    /// Switches a body between dynamic, kinematic and static. The pair set holds no pair of two
+    /// bodies that are both kinematic or static, so a body turning dynamic looks again for what its
+    /// shapes already touch: a ragdoll's foot on the ground at the moment of death must not sink.
+    /// </summary>
+    public void SetMotion(SpaceBody record, MotionType motion)
+    {
+        var body = record.Body;
+        if (body.MotionType == motion)
+        {
+            return;
+        }
+
+        var wasDynamic = body.MotionType == MotionType.Dynamic;
+        body.MotionType = motion;
+        if (wasDynamic || motion != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        for (var i = 0; i < body.Shapes.Count; i++)
+        {
+            world.DynamicTree.Update(body.Shapes[i]);
+        }
+    }
+
     public SpaceShape AddBox(SpaceBody body, Vector3 size, in ShapePlacement placement)
     {
         var recipe = Recipe(ColliderKind.Box, size, placement);
@@ -208,6 +234,24 @@ internal sealed partial class PhysicsSpace : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    /// <summary>
+    /// Which pairs of overlapping shapes the library tracks from step to step. It makes no contact
+    /// between two shapes of one body, nor between two bodies neither of which is dynamic, so such
+    /// pairs are left out of its pair set: otherwise every animated bone of every living soldier
+    /// would be tracked against each triangle of the ground it stands on, every step.
+    /// </summary>
+    private static bool TracksPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return bodyA != bodyB && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic);
+    }
 
     private const float MinimumExtent = 1e-3f;
 

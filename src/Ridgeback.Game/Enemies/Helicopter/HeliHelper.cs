@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Events;
+using Ridgeback.Engine.Mathematics;
 using Ridgeback.Engine.Paths;
 using Ridgeback.Engine.Physics;
 using Ridgeback.Engine.Scene;
@@ -27,6 +28,12 @@ public sealed class HeliHelper : Component, iDamagable
     /// <summary>Every this many soldiers, the one dropped carries a health pickup.</summary>
     public const int HealthKitEvery = 4;
 
+    /// <summary>How far outside the rope a sliding soldier's feet are, in metres.</summary>
+    public const float RopeGripDistance = 0.3f;
+
+    /// <summary>The rope is never drawn shorter than this, in metres, even with no ground found.</summary>
+    private const float MinRopeLength = 0.5f;
+
     /// <summary>The path flown after <see cref="ChangePath"/>, again and again.</summary>
     public SplinePath? secondaryPath;
 
@@ -49,6 +56,9 @@ public sealed class HeliHelper : Component, iDamagable
 
     /// <summary>Where dropped soldiers appear.</summary>
     public Transform? instPt;
+
+    /// <summary>The rope hanging from the door while the helicopter hovers; its length is scaled to reach the ground.</summary>
+    public Transform? rope;
 
     /// <summary>The HUD bar of the helicopter's health.</summary>
     public Slider? HealthBar;
@@ -148,6 +158,7 @@ public sealed class HeliHelper : Component, iDamagable
 
     protected override void OnStep()
     {
+        ShowRope();
         if (dropping && follower is { follow: false })
         {
             Drop();
@@ -168,8 +179,10 @@ public sealed class HeliHelper : Component, iDamagable
             return;
         }
 
-        var copy = Spawn(AiEnemy, instPt.Position, Quaternion.Identity);
-        var training = copy.GetComponent<EnemyTraining>();
+        // He grips the rope facing the cabin, just outside the door.
+        var outward = Outward(instPt.Position);
+        var grip = instPt.Position + (outward * RopeGripDistance);
+        var copy = Spawn(AiEnemy, grip, MathX.LookRotation(-outward));
         var enemy = copy.GetComponent<BaseEnemy>();
         droppedEnemies++;
         if (KillCounter is not null)
@@ -187,17 +200,39 @@ public sealed class HeliHelper : Component, iDamagable
             }
         }
 
+        FastRope.Hang(copy, this, des);
         copy.SetActive(true);
-        if (des is not null)
-        {
-            training?.SetDestination(des);
-        }
 
         tempwait = 0f;
         if (enemy is not null)
         {
             Dropped?.Invoke(enemy);
         }
+    }
+
+    /// <summary>The flat direction from the cabin out through the door at <paramref name="door"/>.</summary>
+    private Vector3 Outward(Vector3 door)
+    {
+        var flat = (door - Transform.Position) with { Y = 0f };
+        return flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Transform.Right;
+    }
+
+    /// <summary>Shows the rope only while hovering, long enough to reach the ground under the door.</summary>
+    private void ShowRope()
+    {
+        if (rope is null)
+        {
+            return;
+        }
+
+        var hanging = Hovering;
+        if (hanging && !rope.Owner.ActiveSelf)
+        {
+            var length = rope.Position.Y - FastRope.GroundUnder(World, rope.Position).Y;
+            rope.LocalScale = new Vector3(1f, MathF.Max(length, MinRopeLength), 1f);
+        }
+
+        rope.Owner.SetActive(hanging);
     }
 
     private IEnumerator<Pause> wait()
