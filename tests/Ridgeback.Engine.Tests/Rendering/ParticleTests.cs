@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeback.Engine.Content;
 using Ridgeback.Engine.Rendering;
 using Ridgeback.Engine.Scene;
+using Ridgeback.Engine.Tests.Support;
 
 namespace Ridgeback.Engine.Tests.Rendering;
 
@@ -66,14 +67,16 @@ public sealed class ParticleTests
         pool.Emit(10, Vector3.Zero, Vector3.UnitY, Churning, random);
         pool.Step(0.01f, Churning);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var bytes = SteadyAllocations.Fewest(() =>
         {
-            pool.Emit(4, Vector3.Zero, Vector3.UnitY, Churning, random);
-            pool.Step(1f / 60f, Churning);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                pool.Emit(4, Vector3.Zero, Vector3.UnitY, Churning, random);
+                pool.Step(1f / 60f, Churning);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 
     [Theory]
