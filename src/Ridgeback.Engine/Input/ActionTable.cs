@@ -41,15 +41,15 @@ public sealed class ActionTable
     public IReadOnlyList<InputAction> All => actions;
 
     /// <summary>Adds an action with its defaults; an action of that name already defined is left as it is.</summary>
-    public InputAction Define(InputActionSpec spec)
+    public InputAction Define(InputActionDefinition definition)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        if (byName.TryGetValue(spec.Name, out var known))
+        ArgumentNullException.ThrowIfNull(definition);
+        if (byName.TryGetValue(definition.Name, out var known))
         {
             return known;
         }
 
-        var action = new InputAction(spec);
+        var action = new InputAction(definition);
         actions.Add(action);
         byName.Add(action.Name, action);
         Version++;

@@ -10,16 +10,16 @@ public sealed class InputAction
     private readonly InputBinding[] defaultPad;
     private bool toggle;
 
-    internal InputAction(InputActionSpec spec)
+    internal InputAction(InputActionDefinition definition)
     {
-        Name = spec.Name;
-        Label = spec.Label;
-        Group = spec.Group;
-        Rebindable = spec.Rebindable;
-        Required = spec.Required;
-        AnswersWhileBlocked = spec.AnswersWhileBlocked;
-        defaultKeys = spec.Keys;
-        defaultPad = spec.Pad;
+        Name = definition.Name;
+        Label = definition.Label;
+        Group = definition.Group;
+        Rebindable = definition.Rebindable;
+        Required = definition.Required;
+        AnswersWhileBlocked = definition.AnswersWhileBlocked;
+        defaultKeys = definition.Keys;
+        defaultPad = definition.Pad;
         Reset();
     }
 
@@ -80,7 +80,7 @@ public sealed class InputAction
 }
 
 /// <summary>What a new action is: its name, label, group and default inputs.</summary>
-public sealed record InputActionSpec(string Name, string Label, string Group, InputBinding[] Keys, InputBinding[] Pad)
+public sealed record InputActionDefinition(string Name, string Label, string Group, InputBinding[] Keys, InputBinding[] Pad)
 {
     public bool Rebindable { get; init; } = true;
 

@@ -53,13 +53,13 @@ public static class GameActions
             return;
         }
 
-        foreach (var spec in Specs())
+        foreach (var definition in Definitions())
         {
-            table.Define(spec);
+            table.Define(definition);
         }
     }
 
-    private static IEnumerable<InputActionSpec> Specs()
+    private static IEnumerable<InputActionDefinition> Definitions()
     {
         const string play = ActionTable.PlayGroup;
         yield return new(Reload, "Reload", play, Keys(Key.R), Pad(PadButton.West));
