@@ -1,15 +1,12 @@
 using System.Numerics;
-using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Shared;
-using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
 
 /// <summary>The shipped checkpoint mission, reached from the shipped main menu through the loading screen.</summary>
-internal sealed class CheckpointRun : IDisposable
+internal sealed class CheckpointRun : SceneRun
 {
     public static readonly string[] Guards = ["Guard0", "Guard1", "Guard2", "Guard3"];
 
@@ -21,8 +18,8 @@ internal sealed class CheckpointRun : IDisposable
 
     /// <param name="skipIntro">Skip the mission's intro cutscene with Enter, as a player in a hurry does.</param>
     public CheckpointRun(string? dataFolder = null, bool skipIntro = true)
+        : base(dataFolder)
     {
-        Content = new ContentWorld(dataFolder);
         Host.LoadScene(SceneIndex.MainMenu);
         Host.Step();
         Press("MainMenu/Main/Deploy");
@@ -36,38 +33,7 @@ internal sealed class CheckpointRun : IDisposable
         }
     }
 
-    /// <summary>Skips the mission's intro cutscene with Enter and lets its last moments play out.</summary>
-    public void SkipIntro()
-    {
-        Host.Tap(Engine.Input.Key.Enter);
-        Host.StepSeconds(0.5f);
-    }
-
-    public ContentWorld Content { get; }
-
-    public HeadlessHost Host => Content.Host;
-
-    public World World => Content.Host.World;
-
-    public PlayerActivator Rig => PlayerActivator.Instance!;
-
-    public Transform Player => Rig.GetPlayer()!;
-
     public GameManager Mission => World.ComponentsOf<GameManager>().Single();
-
-    public string AnalyticsLog => Path.Combine(Content.DataFolder, EventLog.FileName);
-
-    public void Dispose() => Content.Dispose();
-
-    /// <summary>An object of the scene by path, switched on or not.</summary>
-    public SceneObject Object(string path)
-    {
-        var parts = path.Split('/', 2);
-        var root = World.Roots.First(r => r.Name == parts[0]);
-        return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.Owner;
-    }
-
-    public void Press(string path) => World.Find(path)!.GetComponent<Button>()!.Press();
 
     /// <summary>Steps until the loading screen has finished and switched itself off.</summary>
     public int StepUntilLoaded()
@@ -91,23 +57,4 @@ internal sealed class CheckpointRun : IDisposable
         DamagePath.Deal(World.Find(guard + "/Hips/Spine/Chest/Head")!, new Hit(HitSource.Shot, 50f, -Vector3.UnitZ));
         Host.Step();
     }
-
-    /// <summary>A soldier's bullet on the player's body, through the one damage path.</summary>
-    public void ShootPlayer(float damage)
-    {
-        var body = Player.Owner.GetComponentsInChildren<Ridgeback.Game.Player.PlayerDetectionPoint>(includeInactive: true)[0].Owner;
-        DamagePath.Deal(body, new Hit(HitSource.EnemyBullet, damage, -Vector3.UnitZ));
-        Host.Step();
-    }
-
-    /// <summary>Puts the player down at a point on the ground and lets physics see them there.</summary>
-    public void Teleport(string marker)
-    {
-        var at = World.Find(marker)!.Transform.Position;
-        Player.Position = at + new Vector3(0f, 1.65f, 0f);
-        Host.StepSeconds(0.2f);
-    }
-
-    public string[] LoggedEvents() =>
-        File.Exists(AnalyticsLog) ? File.ReadAllLines(AnalyticsLog) : [];
 }

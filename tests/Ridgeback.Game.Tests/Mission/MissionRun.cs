@@ -1,62 +1,28 @@
 using System.Numerics;
-using Ridgeback.Engine.Hosting;
 using Ridgeback.Engine.Scene;
-using Ridgeback.Engine.Ui;
 using Ridgeback.Game.Enemies;
 using Ridgeback.Game.Mission;
 using Ridgeback.Game.Player;
 using Ridgeback.Game.Shared;
-using Ridgeback.Game.Tests.Content;
 
 namespace Ridgeback.Game.Tests.Mission;
 
 /// <summary>A shipped mission opened straight from the scene list, its rig made by the mission itself, the intro skipped.</summary>
-internal sealed class MissionRun : IDisposable
+internal sealed class MissionRun : SceneRun
 {
     public MissionRun(int sceneIndex)
+        : base(dataFolder: null)
     {
-        Content = new ContentWorld();
         Host.LoadScene(sceneIndex);
         Host.StepSeconds(0.5f);
         SkipIntro();
     }
-
-    public ContentWorld Content { get; }
-
-    public HeadlessHost Host => Content.Host;
-
-    public World World => Content.Host.World;
-
-    public PlayerActivator Rig => PlayerActivator.Instance!;
-
-    public Transform Player => Rig.GetPlayer()!;
 
     public PlayerStats Stats => Player.Owner.GetComponent<PlayerStats>()!;
 
     public SceneObject WinPanel => UIManager.Instance!.WinPanel!;
 
     public SceneObject FailPanel => Rig.FailPanelObject!;
-
-    public string AnalyticsLog => Path.Combine(Content.DataFolder, EventLog.FileName);
-
-    public void Dispose() => Content.Dispose();
-
-    /// <summary>Skips the mission's intro cutscene with Enter and lets its last moments play out.</summary>
-    public void SkipIntro()
-    {
-        Host.Tap(Engine.Input.Key.Enter);
-        Host.StepSeconds(0.5f);
-    }
-
-    /// <summary>An object of the scene by path, switched on or not.</summary>
-    public SceneObject Object(string path)
-    {
-        var parts = path.Split('/', 2);
-        var root = World.Roots.First(r => r.Name == parts[0]);
-        return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.Owner;
-    }
-
-    public void Press(string path) => World.Find(path)!.GetComponent<Button>()!.Press();
 
     public BaseEnemy Soldier(string name) => Object(name).GetComponent<BaseEnemy>()!;
 
@@ -74,25 +40,6 @@ internal sealed class MissionRun : IDisposable
             Kill(soldier);
         }
     }
-
-    /// <summary>A soldier's bullet on the player's body, through the one damage path.</summary>
-    public void ShootPlayer(float damage)
-    {
-        var body = Player.Owner.GetComponentsInChildren<PlayerDetectionPoint>(includeInactive: true)[0].Owner;
-        DamagePath.Deal(body, new Hit(HitSource.EnemyBullet, damage, -Vector3.UnitZ));
-        Host.Step();
-    }
-
-    /// <summary>Puts the player down at a marker on the ground and lets physics see them there.</summary>
-    public void Teleport(string marker)
-    {
-        var at = World.Find(marker)!.Transform.Position;
-        Player.Position = at + new Vector3(0f, 1.65f, 0f);
-        Host.StepSeconds(0.2f);
-    }
-
-    public string[] LoggedEvents() =>
-        File.Exists(AnalyticsLog) ? File.ReadAllLines(AnalyticsLog) : [];
 
     /// <summary>Dies, presses Retry on the fail panel and waits for the mission to start again.</summary>
     public void DieAndRetry()
